@@ -8,7 +8,7 @@ public static class Instruments
     {
         Wave1 = Waveform.Saw, Wave2 = Waveform.Saw, Mix2 = 0.8f, Detune2 = 0.12f,
         Cutoff = 1800f, EnvCutoff = 3500f, FilterDecay = 0.25f, Resonance = 1.1f, KeyTrack = 1.5f,
-        Amp = new Adsr(0.006f, 0.3f, 0.75f, 0.12f), Gain = 0.2f, Pan = 0.05f,
+        Amp = new Adsr(0.006f, 0.3f, 0.75f, 0.12f), Gain = 0.24f, Pan = 0.05f,
         VibratoDepth = 0.18f, VibratoRate = 5.6f, VibratoDelay = 0.22f, Send = 0.35f,
     };
 
@@ -17,7 +17,7 @@ public static class Instruments
     {
         Wave1 = Waveform.Square, Wave2 = Waveform.Saw, Mix2 = 0.35f, Detune2 = 12.05f, PulseWidth = 0.32f,
         Cutoff = 2200f, EnvCutoff = 3000f, FilterDecay = 0.18f, Resonance = 1f, KeyTrack = 1f,
-        Amp = new Adsr(0.004f, 0.2f, 0.7f, 0.1f), Gain = 0.17f, Pan = -0.05f,
+        Amp = new Adsr(0.004f, 0.2f, 0.7f, 0.1f), Gain = 0.2f, Pan = -0.05f,
         VibratoDepth = 0.15f, VibratoRate = 6f, VibratoDelay = 0.25f, Send = 0.3f,
     };
 

@@ -51,7 +51,11 @@ public static class Score
         int step = 0;
         foreach (var token in line.Split([' ', '\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries))
         {
-            if (token == "|") continue;
+            if (token == "|")
+            {
+                if (step % 16 != 0) throw new FormatException($"bar line at step {step} in '{line}'");
+                continue;
+            }
             int colon = token.IndexOf(':');
             string name = colon >= 0 ? token[..colon] : token;
             int steps = colon >= 0 ? int.Parse(token[(colon + 1)..]) : 2;

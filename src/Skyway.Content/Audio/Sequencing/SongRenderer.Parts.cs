@@ -47,16 +47,15 @@ public static partial class SongRenderer
     private static void RenderPad(Bus bus, Song song, List<Score.ChordSpan> chords, int first, int section)
     {
         double sps = song.StepSamples;
+        Span<float> notes = stackalloc float[8];
         foreach (var span in chords)
         {
             var tones = span.Chord.Voicing(53);
+            var midis = notes[..tones.Length];
+            for (int t = 0; t < tones.Length; t++) midis[t] = tones[t];
             int start = StepToSample(first + span.Step, sps);
             int gate = (int)((span.Steps - 0.5) * sps);
-            for (int t = 0; t < tones.Length; t++)
-            {
-                float pan = tones.Length == 1 ? 0f : -0.6f + 1.2f * t / (tones.Length - 1);
-                Voice.Render(bus, song.Pad, tones[t], start, gate, 1f, song.Seed + section * 211 + span.Step * 5 + t, pan);
-            }
+            Voice.RenderChord(bus, song.Pad, midis, start, gate, 1f, song.Seed + section * 211 + span.Step, wide: true);
         }
     }
 

@@ -51,6 +51,8 @@ public static partial class SongRenderer
     /// <summary>Brings the mix to the target loudness, keeping peaks inside the clipper's soft range.</summary>
     private static void Master(Bus bus, float loudness)
     {
+        Synth.DcBlockLoop(bus.Left);
+        Synth.DcBlockLoop(bus.Right);
         float rms = MathF.Sqrt(0.5f * (Sq(Synth.Rms(bus.Left)) + Sq(Synth.Rms(bus.Right))));
         if (rms < 1e-6f) return;
         float peak = MathF.Max(Synth.Peak(bus.Left), Synth.Peak(bus.Right));

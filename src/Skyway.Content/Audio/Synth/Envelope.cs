@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skyway.Content.Audio;
 
 /// <summary>Attack, decay, sustain and release times in seconds; sustain is a level 0..1.</summary>
@@ -40,6 +42,7 @@ public struct Envelope
     /// <summary>Samples from note on until the envelope is silent.</summary>
     public int TotalSamples => _gate + _release;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         int p = _pos++;
@@ -51,7 +54,8 @@ public struct Envelope
             }
             else
             {
-                _excess *= _decayCoef;
+                // Flushed to zero once inaudible: denormal floats are very slow on x86.
+                _excess = _excess > 1e-6f ? _excess * _decayCoef : 0f;
                 _level = _sustain + _excess;
             }
             _releaseFrom = _level;

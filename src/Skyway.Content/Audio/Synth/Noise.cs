@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skyway.Content.Audio;
 
 /// <summary>Seeded xorshift noise: cheap, allocation-free and the same on every machine.</summary>
@@ -13,6 +15,7 @@ public struct Noise
         _state = s == 0 ? 0x6C078965u : s;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public uint NextUInt()
     {
         uint x = _state;
@@ -24,6 +27,7 @@ public struct Noise
     }
 
     /// <summary>White noise sample in [-1, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next() => (NextUInt() >> 8) * (2f / 16777216f) - 1f;
 
     /// <summary>Uniform in [0, 1).</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Skyway.Content.Audio;
 
 public enum Waveform
@@ -32,6 +34,7 @@ public struct Oscillator
     }
 
     /// <summary>Next sample; <paramref name="inc"/> is frequency / sample rate.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next(float inc)
     {
         float t = Phase;
@@ -46,7 +49,8 @@ public struct Oscillator
                 break;
             case Waveform.Square:
                 {
-                    y = t < PulseWidth ? 1f : -1f;
+                    // Less the pulse's mean, so narrow pulses add no offset to the mix.
+                    y = (t < PulseWidth ? 1f : -1f) + 1f - 2f * PulseWidth;
                     y += PolyBlep(t, inc);
                     float t2 = t - PulseWidth;
                     if (t2 < 0f) t2 += 1f;
@@ -67,6 +71,7 @@ public struct Oscillator
     }
 
     /// <summary>Residual that rounds off a unit step at phase 0 over one sample each side.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float PolyBlep(float t, float dt)
     {
         if (t < dt)

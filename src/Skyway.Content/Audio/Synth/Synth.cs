@@ -79,25 +79,26 @@ public static class Synth
     }
 
     /// <summary>
-    /// Makes a seamless loop of <paramref name="loopLength"/> samples from a longer render:
-    /// the material just past the loop end is cross-faded (equal power) over the start, so
-    /// the last sample flows into the first as the render itself would have continued.
+    /// Removes any offset below about 10 Hz from a loop, in place. The filter runs over the
+    /// loop once to settle and again to write, so its state at the seam is its steady state.
     /// </summary>
-    public static float[] FoldLoop(float[] rendered, int loopLength)
+    public static void DcBlockLoop(float[] x)
     {
-        int fade = rendered.Length - loopLength;
-        if (fade < 0) throw new ArgumentException("render shorter than the loop", nameof(rendered));
-        var loop = new float[loopLength];
-        Array.Copy(rendered, loop, loopLength);
-        fade = Math.Min(fade, loopLength);
-        for (int i = 0; i < fade; i++)
+        const float r = 0.99857f;
+        if (x.Length == 0) return;
+        float xPrev = x[^1], yPrev = 0f;
+        for (int i = 0; i < x.Length; i++)
         {
-            float t = (i + 0.5f) / fade;
-            float gIn = MathF.Sin(t * MathF.PI * 0.5f);
-            float gOut = MathF.Cos(t * MathF.PI * 0.5f);
-            loop[i] = rendered[i] * gIn + rendered[loopLength + i] * gOut;
+            yPrev = x[i] - xPrev + r * yPrev;
+            xPrev = x[i];
         }
-        return loop;
+        for (int i = 0; i < x.Length; i++)
+        {
+            float xi = x[i];
+            yPrev = xi - xPrev + r * yPrev;
+            xPrev = xi;
+            x[i] = yPrev;
+        }
     }
 
     /// <summary>Frequency of a MIDI note number (A4 = 69 = 440 Hz).</summary>
