@@ -1,2 +1,2 @@
-// The engine keeps one current instance per process; tests take turns.
+// The engine core keeps static state (clock, scene registry), so its tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
