@@ -21,7 +21,7 @@ public abstract partial class Behaviour
             return routine;
         }
         (_routines ??= new List<Routine>()).Add(routine);
-        Engine.Current.Routines.Start(routine);
+        GameEngine.Current.Routines.Start(routine);
         return routine;
     }
 

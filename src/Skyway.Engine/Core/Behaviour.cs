@@ -4,7 +4,7 @@ using Skyway.Engine.Physics;
 namespace Skyway.Engine;
 
 /// <summary>
-/// A component with lifecycle callbacks, called by the engine's frame loop (see <see cref="Engine.Step"/>).
+/// A component with lifecycle callbacks, called by the engine's frame loop (see <see cref="GameEngine.Step"/>).
 /// </summary>
 /// <remarks>
 /// Order for one behaviour: <see cref="OnCreate"/> once when its object first becomes live and
@@ -80,7 +80,7 @@ public abstract partial class Behaviour : Component
         if (IsDestroyed) return;
         var owner = SceneObject;
         bool active = owner.IsLive && owner.ActiveInHierarchy;
-        var engine = Engine.Current;
+        var engine = GameEngine.Current;
         if (active && !Created)
         {
             Created = true;
@@ -110,7 +110,7 @@ public abstract partial class Behaviour : Component
     {
         StopAllRoutines();
         CancelScheduled();
-        if (Created) Engine.Current.SafeCall(this, OnDestroyed, nameof(OnDestroyed));
+        if (Created) GameEngine.Current.SafeCall(this, OnDestroyed, nameof(OnDestroyed));
     }
 
     protected override void OnCloned()

@@ -7,7 +7,7 @@ namespace Skyway.Engine;
 /// Calls by method name after a delay, optionally repeating, in scaled time. A behaviour's calls
 /// are cancelled when it is destroyed; a cancelled name can be scheduled again at once.
 /// </summary>
-internal sealed class DeferredCalls(Engine engine)
+internal sealed class DeferredCalls(GameEngine engine)
 {
     private sealed class Entry
     {

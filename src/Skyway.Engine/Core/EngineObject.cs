@@ -26,7 +26,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (!obj.Exists()) return;
-        Engine.Current.RequestDestroy(obj!, delay);
+        GameEngine.Current.RequestDestroy(obj!, delay);
     }
 
     /// <summary>Marks a scene object (or the object of a component) to survive scene loads.</summary>

@@ -38,7 +38,7 @@ public sealed class TimeState
 /// <summary>Shortcut to the current engine's clocks.</summary>
 public static class GameTime
 {
-    private static TimeState T => Engine.Current.Time;
+    private static TimeState T => GameEngine.Current.Time;
 
     public static float DeltaTime => T.DeltaTime;
     public static float UnscaledDeltaTime => T.UnscaledDeltaTime;

@@ -10,29 +10,29 @@ public interface IPhysicsSystem
 /// <summary>A renderer for the desktop window; the headless host has none.</summary>
 public interface IFrameRenderer
 {
-    void BeginFrame(Engine engine);
+    void BeginFrame(GameEngine engine);
 
     /// <summary>Cameras by depth, each with its post-processing.</summary>
-    void DrawWorld(Engine engine);
+    void DrawWorld(GameEngine engine);
 
     /// <summary>UI canvases over the 3D picture.</summary>
-    void DrawCanvases(Engine engine);
+    void DrawCanvases(GameEngine engine);
 
-    /// <summary>What the immediate-mode pass queued in <see cref="Engine.ImmediateGui"/>.</summary>
-    void DrawImmediate(Engine engine);
+    /// <summary>What the immediate-mode pass queued in <see cref="GameEngine.ImmediateGui"/>.</summary>
+    void DrawImmediate(GameEngine engine);
 
     /// <summary>Ad overlays and notices, above everything.</summary>
-    void DrawOverlays(Engine engine);
+    void DrawOverlays(GameEngine engine);
 
-    void EndFrame(Engine engine);
+    void EndFrame(GameEngine engine);
 }
 
 /// <summary>A per-frame service outside the scene graph (audio output, ads network, input script).</summary>
 public interface IFrameService
 {
     /// <summary>After input is read, before physics.</summary>
-    void BeforeFrame(Engine engine) { }
+    void BeforeFrame(GameEngine engine) { }
 
     /// <summary>After the end of the frame.</summary>
-    void AfterFrame(Engine engine) { }
+    void AfterFrame(GameEngine engine) { }
 }

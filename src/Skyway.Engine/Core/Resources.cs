@@ -37,5 +37,5 @@ public sealed class ResourceRegistry
 /// <summary>Shortcut to the current engine's resource registry.</summary>
 public static class Resources
 {
-    public static T? Load<T>(string path) where T : class => Engine.Current.Resources.Load<T>(path);
+    public static T? Load<T>(string path) where T : class => GameEngine.Current.Resources.Load<T>(path);
 }

@@ -35,7 +35,7 @@ public sealed class Routine
     }
 
     /// <summary>Advances to the next wait. Returns false when the routine has ended.</summary>
-    internal bool Advance(Engine engine)
+    internal bool Advance(GameEngine engine)
     {
         LastAdvancedFrame = engine.Time.FrameCount;
         while (_stack.Count > 0)
@@ -71,7 +71,7 @@ public sealed class Routine
         return false;
     }
 
-    private void Begin(Engine engine, object? wait)
+    private void Begin(GameEngine engine, object? wait)
     {
         Waiting = wait;
         switch (wait)
@@ -86,7 +86,7 @@ public sealed class Routine
     }
 
     /// <summary>Whether the current wait is over, checked once per frame.</summary>
-    internal bool Ready(Engine engine)
+    internal bool Ready(GameEngine engine)
     {
         const double epsilon = 1e-7;
         return Waiting switch

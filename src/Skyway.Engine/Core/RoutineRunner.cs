@@ -1,7 +1,7 @@
 namespace Skyway.Engine;
 
 /// <summary>Resumes the running timed routines once per frame, in the order they were started.</summary>
-internal sealed class RoutineRunner(Engine engine)
+internal sealed class RoutineRunner(GameEngine engine)
 {
     private readonly List<Routine> _routines = new();
 

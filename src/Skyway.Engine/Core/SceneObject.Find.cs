@@ -5,7 +5,7 @@ public sealed partial class SceneObject
     /// <summary>The first active object with that name in the loaded scenes, or null.</summary>
     public static SceneObject? Find(string name)
     {
-        foreach (var root in Engine.Current.Scenes.LiveRoots())
+        foreach (var root in GameEngine.Current.Scenes.LiveRoots())
         {
             var found = FindActive(root, name);
             if (found is not null) return found;
@@ -36,7 +36,7 @@ public sealed partial class SceneObject
     public static SceneObject[] FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var root in Engine.Current.Scenes.LiveRoots()) CollectTagged(root, tag, list);
+        foreach (var root in GameEngine.Current.Scenes.LiveRoots()) CollectTagged(root, tag, list);
         return list.ToArray();
     }
 
@@ -51,7 +51,7 @@ public sealed partial class SceneObject
     /// <summary>The first component of that type on an active object in the loaded scenes, or null.</summary>
     public static T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var root in Engine.Current.Scenes.LiveRoots())
+        foreach (var root in GameEngine.Current.Scenes.LiveRoots())
         {
             var found = root.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -63,7 +63,7 @@ public sealed partial class SceneObject
     public static T[] FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var root in Engine.Current.Scenes.LiveRoots()) root.CollectInChildren(list, includeInactive);
+        foreach (var root in GameEngine.Current.Scenes.LiveRoots()) root.CollectInChildren(list, includeInactive);
         return list.ToArray();
     }
 

@@ -14,7 +14,7 @@ public sealed partial class SceneObject : EngineObject
 
     /// <summary>Creates an object in the scene being built, or else the active scene.</summary>
     public SceneObject(string name = "SceneObject", Transform? parent = null)
-        : this(name, Engine.Current.SceneForNewObjects, parent)
+        : this(name, GameEngine.Current.SceneForNewObjects, parent)
     {
     }
 
@@ -185,7 +185,7 @@ public sealed partial class SceneObject : EngineObject
     internal void MoveToSurvivors()
     {
         if (Scene is null || Transform.Parent is not null) return;
-        var survivors = Engine.Current.Scenes.Survivors;
+        var survivors = GameEngine.Current.Scenes.Survivors;
         if (Scene == survivors) return;
         Scene.RemoveRoot(this);
         SetSceneRecursive(survivors);

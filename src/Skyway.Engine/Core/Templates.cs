@@ -30,7 +30,7 @@ internal static class Templates
         {
             if (position is { } p) t.LocalPosition = p;
             if (rotation is { } r) t.LocalRotation = r;
-            var scene = Engine.Current.SceneForNewObjects;
+            var scene = GameEngine.Current.SceneForNewObjects;
             copy.SetSceneRecursive(scene);
             scene.AddRoot(copy);
             copy.RefreshActivity();

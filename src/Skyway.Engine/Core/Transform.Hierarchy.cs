@@ -28,7 +28,7 @@ public sealed partial class Transform
         }
         else
         {
-            var scene = obj.Scene ?? (Engine.HasCurrent ? Engine.Current.SceneForNewObjects : null);
+            var scene = obj.Scene ?? (GameEngine.HasCurrent ? GameEngine.Current.SceneForNewObjects : null);
             if (scene is not null && !obj.IsTemplate)
             {
                 scene.AddRoot(obj);

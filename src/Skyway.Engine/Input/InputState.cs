@@ -129,5 +129,5 @@ public sealed class InputState
 /// <summary>Shortcut to the current engine's input.</summary>
 public static class Input
 {
-    public static InputState State => Engine.Current.Input;
+    public static InputState State => GameEngine.Current.Input;
 }

@@ -119,7 +119,7 @@ public sealed class DeviceFacts
 /// <summary>Shortcut to the current engine's device facts.</summary>
 public static class Device
 {
-    public static DeviceFacts Facts => Engine.Current.Device;
+    public static DeviceFacts Facts => GameEngine.Current.Device;
 }
 
 /// <summary>The window's size in pixels; the headless host keeps a fixed size.</summary>

@@ -3,7 +3,7 @@ namespace Skyway.Engine;
 /// <summary>Shortcut to the current engine's preference store.</summary>
 public static class Preferences
 {
-    private static Prefs.IPreferenceStore Store => Engine.Current.Prefs;
+    private static Prefs.IPreferenceStore Store => GameEngine.Current.Prefs;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);

@@ -7,13 +7,13 @@ namespace Skyway.Engine;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly Engine _engine;
+    private readonly GameEngine _engine;
     private readonly List<SceneDefinition> _buildList = new();
     private readonly Dictionary<string, SceneDefinition> _extra = new(StringComparer.Ordinal);
     private SceneLoad? _pending;
     private bool _pendingIsAsync;
 
-    internal SceneManager(Engine engine)
+    internal SceneManager(GameEngine engine)
     {
         _engine = engine;
         Survivors = new Scene("KeepAcrossScenes", -1);

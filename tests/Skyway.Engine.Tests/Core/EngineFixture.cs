@@ -5,7 +5,7 @@ namespace Skyway.Engine.Tests.Core;
 /// <summary>A fresh engine per test, stepped at a fixed delta.</summary>
 public abstract class EngineTest : IDisposable
 {
-    protected readonly Engine Engine = new();
+    protected readonly GameEngine Engine = new();
 
     public void Dispose()
     {

@@ -8,7 +8,7 @@ public class RoutineTests : EngineTest
     private sealed class Host : Behaviour
     {
         public readonly List<(string What, double At)> Marks = new();
-        public void Mark(string what) => Marks.Add((what, Engine.Current.Time.ScaledTime));
+        public void Mark(string what) => Marks.Add((what, GameEngine.Current.Time.ScaledTime));
         public void Ping() => Mark("ping");
     }
 

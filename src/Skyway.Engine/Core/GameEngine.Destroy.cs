@@ -1,6 +1,6 @@
 namespace Skyway.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();

@@ -7,11 +7,11 @@ namespace Skyway.Engine;
 /// current per process (tests make a fresh one each); game code reaches it through the static
 /// facades (<see cref="GameTime"/>, <see cref="Preferences"/>, <see cref="Device"/>, <see cref="Input"/>).
 /// </summary>
-public sealed partial class Engine : IDisposable
+public sealed partial class GameEngine : IDisposable
 {
-    private static Engine? _current;
+    private static GameEngine? _current;
 
-    public Engine(IPreferenceStore? prefs = null, DeviceFacts? device = null)
+    public GameEngine(IPreferenceStore? prefs = null, DeviceFacts? device = null)
     {
         _current = this;
         Log.ResetRecent();
@@ -25,7 +25,7 @@ public sealed partial class Engine : IDisposable
         Resources = new ResourceRegistry();
     }
 
-    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running");
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is running");
 
     public static bool HasCurrent => _current is not null;
 

@@ -1,6 +1,6 @@
 namespace Skyway.Engine;
 
-public sealed partial class Engine
+public sealed partial class GameEngine
 {
     private readonly List<Behaviour> _frame = new();
     private readonly List<Behaviour> _physicsStep = new();
