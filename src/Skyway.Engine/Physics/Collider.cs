@@ -1,0 +1,66 @@
+namespace Skyway.Engine.Physics;
+
+/// <summary>
+/// Base of every collider. A trigger collider raises enter, stay and leave callbacks on both
+/// objects involved and takes no part in collision response.
+/// </summary>
+public abstract class Collider : Component
+{
+    private bool _enabled = true;
+
+    public bool IsTrigger { get; set; }
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            OnStateChanged();
+        }
+    }
+
+    /// <summary>Live, enabled and on an active object.</summary>
+    public bool IsActive => _enabled && IsLive && SceneObject.ActiveInHierarchy;
+}
+
+public enum TriggerPhase
+{
+    Enter,
+    Stay,
+    Leave,
+}
+
+/// <summary>Delivers trigger callbacks to the running behaviours of a scene object.</summary>
+public static class TriggerDispatch
+{
+    [ThreadStatic] private static List<Behaviour>? _scratch;
+
+    public static void Raise(SceneObject target, TriggerPhase phase, Collider other)
+    {
+        if (!target.IsLive) return;
+        var list = _scratch ??= new List<Behaviour>();
+        list.Clear();
+        foreach (var c in target.Components)
+            if (c is Behaviour { Running: true } b) list.Add(b);
+        foreach (var b in list)
+        {
+            if (!b.Running) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter: b.OnTriggerEntered(other); break;
+                    case TriggerPhase.Stay: b.OnTriggerStaying(other); break;
+                    default: b.OnTriggerLeft(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{b.GetType().Name} trigger {phase} on \"{target.Name}\" failed: {e}");
+            }
+        }
+        list.Clear();
+    }
+}
