@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     /// <param name="ignore">a body whose shapes the ray passes through (the caster's own body)</param>
     /// <param name="accept">decides per shape owner whether it may be hit (layers)</param>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit,
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit,
         PhysicsBody? ignore = null, bool hitTriggers = true, Func<object?, bool>? accept = null)
     {
         hit = default;
@@ -65,7 +65,7 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    private bool CastTree(Vector3 origin, Vector3 dir, float maxDistance, ref RaycastHit hit)
+    private bool CastTree(Vector3 origin, Vector3 dir, float maxDistance, ref RayHit hit)
     {
         if (!_world.DynamicTree.RayCast(origin, dir, maxDistance, _rayPre, _rayPost,
                 out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)) return false;

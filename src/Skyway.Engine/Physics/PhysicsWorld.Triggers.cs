@@ -77,15 +77,15 @@ public sealed partial class PhysicsWorld
     {
         _events.Clear();
         foreach (var p in _previousPairs)
-            if (!_pairSet.Contains(p)) _events.Add(new TriggerEvent(TriggerPhase.Left, p.V, p.S, OwnerOf(p.S)));
+            if (!_pairSet.Contains(p)) _events.Add(new TriggerEvent(TriggerPhase.Leave, p.V, p.S, OwnerOf(p.S)));
         foreach (var p in _pairs)
-            _events.Add(new TriggerEvent(_previousSet.Contains(p) ? TriggerPhase.Staying : TriggerPhase.Entered, p.V, p.S, OwnerOf(p.S)));
+            _events.Add(new TriggerEvent(_previousSet.Contains(p) ? TriggerPhase.Stay : TriggerPhase.Enter, p.V, p.S, OwnerOf(p.S)));
         if (Trigger == null) return;
         // Handlers may remove volumes or bodies; the list is already complete.
         for (int i = 0; i < _events.Count; i++) Trigger(_events[i]);
     }
 
-    private bool RaycastVolumes(Vector3 origin, Vector3 dir, float maxDistance, Func<object?, bool>? accept, out RaycastHit hit)
+    private bool RaycastVolumes(Vector3 origin, Vector3 dir, float maxDistance, Func<object?, bool>? accept, out RayHit hit)
     {
         hit = default;
         hit.TriangleIndex = -1;

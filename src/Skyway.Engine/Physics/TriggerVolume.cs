@@ -31,7 +31,5 @@ public sealed class TriggerVolume
     internal int Order;
 }
 
-public enum TriggerPhase { Entered, Staying, Left }
-
 /// <summary>One trigger callback to raise: which volume, which moving shape, and its owner.</summary>
 public readonly record struct TriggerEvent(TriggerPhase Phase, TriggerVolume Volume, RigidBodyShape Shape, object? ShapeOwner);

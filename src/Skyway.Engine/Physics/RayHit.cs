@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace Skyway.Engine.Physics;
 
 /// <summary>The first surface a ray met.</summary>
-public struct RaycastHit
+public struct RayHit
 {
     public Vector3 Point;
     public Vector3 Normal;
