@@ -1,0 +1,91 @@
+namespace Skyway.Engine.Prefs;
+
+/// <summary>
+/// The durable preference store: one JSON file in the data folder, written in the background.
+/// </summary>
+/// <remarks>
+/// Reads and writes touch memory only. <see cref="Commit"/> (end of every frame) hands a snapshot
+/// of a changed store to the background writer; <see cref="Flush"/> (quit) waits until it is on disk.
+/// Use it from one thread (the main thread); only the writer works elsewhere.
+/// </remarks>
+public sealed partial class FilePreferenceStore : IPreferenceStore, IDisposable
+{
+    public const string DefaultFileName = "prefs.json";
+
+    private readonly PreferenceData _data;
+    private readonly PreferenceWriter? _writer;
+    private readonly Action<string>? _warn;
+    private int _committedVersion;
+    private bool _disposed;
+
+    /// <param name="dataDir">The folder of the store (see <see cref="DataPaths.ResolveDataDir(string?)"/>); created if missing.</param>
+    /// <param name="warn">Receives warning lines (unreadable store, failed writes), always on the caller's thread.</param>
+    /// <param name="fileName">Name of the store file in <paramref name="dataDir"/>.</param>
+    public FilePreferenceStore(string dataDir, Action<string>? warn = null, string fileName = DefaultFileName)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataDir);
+        ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
+        _warn = warn;
+        FilePath = Path.Combine(Path.GetFullPath(dataDir), fileName);
+        BackupPath = FilePath + ".bak";
+
+        var loaded = Open(dataDir);
+        _data = loaded.Data;
+        LoadNotice = loaded.Notice;
+        _committedVersion = _data.Version;
+        if (loaded.Writable)
+            _writer = new PreferenceWriter(FilePath, BackupPath, loaded.StoreBytes, loaded.BackupBytes);
+    }
+
+    public string FilePath { get; }
+    public string BackupPath { get; }
+
+    /// <summary>
+    /// A message for the player when the saved progress could not be used as it was (restored
+    /// from the backup, started afresh, or not saveable this session); null when all is well.
+    /// </summary>
+    public string? LoadNotice { get; }
+
+    /// <summary>False when the store could not be opened for writing; changes then live for this run only.</summary>
+    public bool IsPersistent => _writer is not null;
+
+    public int GetInt(string key, int defaultValue = 0) => _data.GetInt(key, defaultValue);
+    public void SetInt(string key, int value) => _data.SetInt(key, value);
+    public string GetString(string key, string defaultValue = "") => _data.GetString(key, defaultValue);
+    public void SetString(string key, string value) => _data.SetString(key, value);
+    public bool HasKey(string key) => _data.HasKey(key);
+    public IReadOnlyCollection<string> Keys => _data.Keys;
+
+    public void Commit()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ReportWriterWarnings();
+        if (_data.Version == _committedVersion) return;
+        _committedVersion = _data.Version;
+        // Serialised here, not on the writer, so the writer never reads the live dictionaries.
+        _writer?.Submit(PreferenceFile.Serialize(_data));
+    }
+
+    /// <summary>Commits any outstanding change, then waits until it is on disk, so nothing set before quitting is lost.</summary>
+    public void Flush()
+    {
+        Commit();
+        _writer?.WaitForAll();
+        ReportWriterWarnings();
+    }
+
+    /// <summary>Flushes and stops the writer thread.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Flush();
+        _writer?.Dispose();
+        _disposed = true;
+    }
+
+    private void ReportWriterWarnings()
+    {
+        if (_writer is null) return;
+        foreach (var line in _writer.TakeWarnings()) _warn?.Invoke(line);
+    }
+}
