@@ -4,8 +4,7 @@ namespace Skyway.Game;
 
 /// <summary>
 /// The reward operations of the menu that rewarded videos pay out (codes 1, 4 and 5).
-/// <c>Menu_Manager</c> implements this and registers itself in <see cref="RewardDispatch.Menu"/>
-/// where it sets its static <c>instance</c>.
+/// <c>Menu_Manager</c> implements this; the dispatch finds it through <c>Menu_Manager.instance</c>.
 /// </summary>
 public interface IMenuRewards
 {
@@ -42,12 +41,14 @@ public static class RewardDispatch
     private static IMenuRewards? _menu;
     private static ILevelRewards? _level;
 
+    /// <summary>The live menu: one set here (tests), else <c>Menu_Manager.instance</c> when it implements <see cref="IMenuRewards"/>.</summary>
     public static IMenuRewards? Menu
     {
-        get => Live(_menu);
+        get => Live(_menu) ?? Live(Menu_Manager.instance as IMenuRewards);
         set => _menu = value;
     }
 
+    /// <summary>The live level manager; <c>GamePlay_Manager</c> sets itself here where it sets its <c>instance</c>.</summary>
     public static ILevelRewards? Level
     {
         get => Live(_level);

@@ -38,7 +38,7 @@ public sealed partial class AdService
             var close = AdLayout.CloseButton(Screen.Width, Screen.Height);
             if ((pressed && close.Contains(input.MousePosition)) || closeKey) p.Close();
         }
-        else if (pressed)
+        else if (pressed && !_holdUntilRelease)
         {
             for (int i = _banners.Count - 1; i >= 0; i--)
             {

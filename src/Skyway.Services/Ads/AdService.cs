@@ -17,7 +17,7 @@ public sealed partial class AdService : IFrameService
     private readonly List<BannerAd> _banners = new();
     private readonly List<(AdObject? Source, Action Call)> _events = new();
     private readonly object _workerGate = new();
-    private Task _workerChain = Task.CompletedTask;
+    private System.Collections.Concurrent.BlockingCollection<Action[]>? _workerQueue;
     private readonly List<AdRequestRecord> _requests = new();
     private Random _random;
 
@@ -175,8 +175,7 @@ public sealed partial class AdService : IFrameService
         }
         if (Options.Delivery == AdEventDelivery.WorkerThread)
         {
-            // One chain keeps the order of events across frames, as one network thread would.
-            lock (_workerGate) _workerChain = _workerChain.ContinueWith(_ => Invoke(batch), TaskScheduler.Default);
+            WorkerQueue().Add(batch);
             return;
         }
         Invoke(batch);
@@ -200,9 +199,26 @@ public sealed partial class AdService : IFrameService
     /// <summary>Waits for events handed to worker threads so far (tests and shutdown).</summary>
     public void WaitForDeliveries()
     {
-        Task chain;
-        lock (_workerGate) chain = _workerChain;
-        chain.Wait();
+        using var done = new ManualResetEventSlim();
+        WorkerQueue().Add([done.Set]);
+        done.Wait();
+    }
+
+    /// <summary>One network thread, so events keep their order across frames.</summary>
+    private System.Collections.Concurrent.BlockingCollection<Action[]> WorkerQueue()
+    {
+        lock (_workerGate)
+        {
+            if (_workerQueue is not null) return _workerQueue;
+            var queue = new System.Collections.Concurrent.BlockingCollection<Action[]>();
+            var thread = new Thread(() =>
+            {
+                foreach (var batch in queue.GetConsumingEnumerable()) Invoke(batch);
+            })
+            { IsBackground = true, Name = "Ads network events" };
+            thread.Start();
+            return _workerQueue = queue;
+        }
     }
 }
 
