@@ -15,5 +15,6 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.AddExtra(new SceneDefinition(EmptyScene, static _ => { }));
+        Sound.SoundContent.Register(engine);
     }
 }

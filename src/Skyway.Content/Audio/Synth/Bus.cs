@@ -21,14 +21,6 @@ public sealed class Bus
 
     public int Length => Left.Length;
 
-    /// <summary>Index to write sample <paramref name="i"/> of a sound starting at <paramref name="start"/>; -1 if off the end.</summary>
-    public int Index(int start, int i)
-    {
-        int idx = start + i;
-        if (idx < Length) return idx;
-        return Wrap ? idx % Length : -1;
-    }
-
     /// <summary>Adds a mono one-shot at <paramref name="start"/> with gain and pan (-1 left .. +1 right).</summary>
     public void AddMono(ReadOnlySpan<float> sound, int start, float gain, float pan, float send = 0f)
     {
@@ -56,13 +48,5 @@ public sealed class Bus
         float a = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI * 0.25f;
         left = MathF.Cos(a) * 1.41421356f;
         right = MathF.Sin(a) * 1.41421356f;
-    }
-
-    /// <summary>Mono mixdown (average of both sides).</summary>
-    public float[] ToMono()
-    {
-        var m = new float[Length];
-        for (int i = 0; i < Length; i++) m[i] = 0.5f * (Left[i] + Right[i]);
-        return m;
     }
 }

@@ -3,10 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Skyway.Content.Audio;
 
 /// <summary>Attack, decay, sustain and release times in seconds; sustain is a level 0..1.</summary>
-public readonly record struct Adsr(float Attack, float Decay, float Sustain, float Release)
-{
-    public static readonly Adsr Pluck = new(0.002f, 0.25f, 0f, 0.05f);
-}
+public readonly record struct Adsr(float Attack, float Decay, float Sustain, float Release);
 
 /// <summary>
 /// ADSR run sample by sample for a note whose gate length is known in advance. Linear attack,
