@@ -16,5 +16,6 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.AddExtra(new SceneDefinition(EmptyScene, static _ => { }));
         Sound.SoundContent.Register(engine);
+        Scenes.TestGroundScene.Register(engine);
     }
 }
