@@ -18,5 +18,6 @@ public static class GameContent
         Sound.SoundContent.Register(engine);
         Shaders.RadialBlurShader.Register(engine);
         Scenes.Showcase.Register(engine);
+        Scenes.TestGroundScene.Register(engine);
     }
 }
