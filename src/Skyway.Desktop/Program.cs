@@ -1,1 +1,1 @@
-﻿Console.WriteLine("Hello, World!");
+return Skyway.Desktop.Hosting.Launcher.Run(args);

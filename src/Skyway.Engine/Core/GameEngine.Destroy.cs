@@ -64,6 +64,10 @@ public sealed partial class GameEngine
                 DestroyComponent(c);
                 c.SceneObject.DetachComponent(c);
                 break;
+            default:
+                // Assets (materials, meshes, textures): marked absent; GPU copies are dropped by the renderer.
+                obj.IsDestroyed = true;
+                break;
         }
     }
 

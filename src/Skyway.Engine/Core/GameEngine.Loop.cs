@@ -57,6 +57,7 @@ public sealed partial class GameEngine
         // 5. Routines and deferred calls
         Routines.Resume();
         Deferred.RunDue();
+        TweenRunner.Tick(t.DeltaTime, t.UnscaledDeltaTime);
 
         // 6. After frame
         CallAll(_afterFrame, static b => b.OnAfterFrame(), nameof(Behaviour.OnAfterFrame));

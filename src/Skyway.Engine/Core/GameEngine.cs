@@ -37,6 +37,7 @@ public sealed partial class GameEngine : IDisposable
     public ResourceRegistry Resources { get; }
     internal RoutineRunner Routines { get; }
     internal DeferredCalls Deferred { get; }
+    internal Tweening.TweenRunner TweenRunner { get; } = new();
 
     /// <summary>The physics world, stepped in the fixed-step phase; null runs without physics.</summary>
     public IPhysicsSystem? Physics { get; set; }

@@ -107,6 +107,15 @@ internal static class Templates
                 foreach (var e in list) copy.Add(e is null ? null : MapValue(e, e.GetType(), map));
                 return copy;
             }
+            case IDictionary dict when value.GetType().IsGenericType &&
+                                       value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+            {
+                var comparer = value.GetType().GetProperty("Comparer")!.GetValue(value);
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType(), comparer)!;
+                foreach (DictionaryEntry e in dict)
+                    copy[MapValue(e.Key, e.Key.GetType(), map)!] = e.Value is null ? null : MapValue(e.Value, e.Value.GetType(), map);
+                return copy;
+            }
             default:
                 return value;
         }

@@ -1,0 +1,19 @@
+using Skyway.Engine;
+
+namespace Skyway.Content;
+
+/// <summary>
+/// The one entry point that fills an engine with the game's content: the build list of scenes,
+/// extra scenes, templates and resources. Hosts and tests call it once per engine.
+/// </summary>
+public static class GameContent
+{
+    /// <summary>An empty scene outside the build list, loaded when nothing else is asked for.</summary>
+    public const string EmptyScene = "Empty";
+
+    public static void Register(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Scenes.AddExtra(new SceneDefinition(EmptyScene, static _ => { }));
+    }
+}

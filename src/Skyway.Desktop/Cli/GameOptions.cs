@@ -1,0 +1,40 @@
+namespace Skyway.Desktop.Cli;
+
+/// <summary>The command line of one run; every field mirrors one option.</summary>
+public sealed record GameOptions
+{
+    public string? DataDir { get; init; }
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run; null runs until the game quits (or, headless without an input script, <see cref="DefaultHeadlessFrames"/>).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Seconds per frame on a fixed clock; null lets the window use its real clock (headless: 1/60).</summary>
+    public float? FixedDt { get; init; }
+
+    public string? Screenshot { get; init; }
+    public string? Scene { get; init; }
+    public int? Mode { get; init; }
+    public int? Level { get; init; }
+    public int? Car { get; init; }
+    public bool Autopilot { get; init; }
+    public int? DeviceMemoryMB { get; init; }
+    public string? DeviceModel { get; init; }
+    public bool Offline { get; init; }
+
+    /// <summary>A script of timed actions (clicks, keys, screenshots, quit), played by the input-script service.</summary>
+    public string? Input { get; init; }
+
+    /// <summary>Where to write the JSON run report at exit.</summary>
+    public string? Report { get; init; }
+
+    public bool Help { get; init; }
+
+    public const float DefaultFixedDt = 1f / 60f;
+    public const int DefaultHeadlessFrames = 600;
+
+    public float HeadlessDt => FixedDt ?? DefaultFixedDt;
+}

@@ -1,0 +1,136 @@
+using Skyway.Content;
+using Skyway.Desktop.Cli;
+using Skyway.Engine;
+using Skyway.Engine.Prefs;
+using Skyway.Game;
+
+namespace Skyway.Desktop.Hosting;
+
+/// <summary>Start-up of the executable: command line, folders, store, log, content, first scene, host, report.</summary>
+public static class Launcher
+{
+    public const string WindowHostType = "Skyway.Desktop.Window.WindowHost";
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        GameOptions o;
+        try
+        {
+            o = CommandLine.Parse(args);
+        }
+        catch (UsageException e)
+        {
+            return UsageError(e.Message);
+        }
+        if (o.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (o.Input is not null && !File.Exists(o.Input)) return UsageError($"--input: no such file {o.Input}");
+
+        string dataDir = DataPaths.ResolveDataDir(o.DataDir);
+        string stateDir = DataPaths.ResolveStateDir(o.DataDir);
+        using var log = new LogOutput(stateDir);
+        Log.Info($"Skyway starting: data in {dataDir}, log in {stateDir}");
+
+        using var store = new FilePreferenceStore(dataDir, Log.Warning);
+        if (store.LoadNotice is not null) Log.Warning(store.LoadNotice);
+        HostSession.Current = new HostSession(o, dataDir, stateDir, log.FilePath, store.LoadNotice);
+
+        ApplySelection(o);
+        var recorder = new FrameRecorder();
+        int code;
+        using (var engine = new GameEngine(store, DeviceFor(o)))
+        {
+            Screen.Width = o.Width ?? Screen.Width;
+            Screen.Height = o.Height ?? Screen.Height;
+            Screen.Fullscreen = o.Fullscreen;
+            GameContent.Register(engine);
+            foreach (var hook in HostHooks.BeforeFirstScene) hook(o, engine);
+
+            string? scene = FirstScene(o, engine);
+            if (scene is null) return UsageError($"--scene: no scene named \"{o.Scene}\"");
+            engine.Scenes.LoadNow(scene);
+            foreach (var hook in HostHooks.BeforeRun) hook(o, engine);
+
+            code = RunHost(o, engine, recorder);
+            store.Flush();
+            if (o.Report is not null) code = WriteReport(o.Report, engine, recorder, store.LoadNotice, code);
+        }
+        Log.Info($"Skyway finished: {recorder.Frames} frames, exit code {code}");
+        return code;
+    }
+
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine($"skyway: {message}");
+        Console.Error.WriteLine(CommandLine.Usage);
+        return CommandLine.UsageExitCode;
+    }
+
+    private static DeviceFacts DeviceFor(GameOptions o)
+    {
+        var device = new DeviceFacts();
+        if (o.DeviceMemoryMB is int mb) device.SystemMemoryMB = mb;
+        if (o.DeviceModel is not null) device.DeviceModel = o.DeviceModel;
+        if (o.Offline) device.Reachability = NetworkReachability.NotReachable;
+        return device;
+    }
+
+    /// <summary>The menu's selection as the command line asks, so a gameplay scene can be started directly.</summary>
+    private static void ApplySelection(GameOptions o)
+    {
+        Menu_Manager.ResetSelection();
+        if (o.Mode is int m) Menu_Manager.Current_Mode = m;
+        if (o.Level is int l) Menu_Manager.Current_Level = l;
+        if (o.Car is int c) Menu_Manager.CurrentVehicle = c;
+    }
+
+    /// <summary>--scene, else the gameplay scene of --mode, else build index 0, else the empty scene; null for an unknown --scene.</summary>
+    private static string? FirstScene(GameOptions o, GameEngine engine)
+    {
+        var scenes = engine.Scenes;
+        if (o.Scene is not null) return scenes.Exists(o.Scene) ? o.Scene : null;
+        if (o.Mode is int m && scenes.Exists("GamePlay" + m)) return "GamePlay" + m;
+        return scenes.SceneCountInBuild > 0 ? scenes.BuildList[0].Name : GameContent.EmptyScene;
+    }
+
+    private static int RunHost(GameOptions o, GameEngine engine, FrameRecorder recorder)
+    {
+        try
+        {
+            return HostFor(o).Run(o, engine, recorder);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The run stopped on an unexpected error: {e}");
+            return 1;
+        }
+    }
+
+    private static IGameHost HostFor(GameOptions o)
+    {
+        if (o.Headless) return new HeadlessHost();
+        // The window host is found by name so the headless build needs nothing of it.
+        var type = typeof(Launcher).Assembly.GetType(WindowHostType);
+        if (type is not null && typeof(IGameHost).IsAssignableFrom(type))
+            return (IGameHost)Activator.CreateInstance(type)!;
+        Log.Warning("No window host in this build: running headless");
+        return new HeadlessHost();
+    }
+
+    private static int WriteReport(string path, GameEngine engine, FrameRecorder recorder, string? notice, int code)
+    {
+        try
+        {
+            RunReportWriter.Write(path, engine, recorder, notice);
+            return code;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not write the run report {path}: {e.Message}");
+            return code == 0 ? 1 : code;
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Text.Json;
+using Skyway.Engine;
+using Skyway.Engine.Diagnostics;
+using Skyway.Engine.Prefs;
+
+namespace Skyway.Desktop.Hosting;
+
+/// <summary>Writes the JSON summary of a run (<c>--report</c>), so a whole run can be checked from outside.</summary>
+public static class RunReportWriter
+{
+    public static void Write(string path, GameEngine engine, FrameRecorder recorder, string? prefsNotice)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Written beside and renamed, so a reader never sees half a report.
+        var temp = full + ".tmp";
+        using (var stream = File.Create(temp))
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            WriteReport(json, engine, recorder, prefsNotice);
+        File.Move(temp, full, overwrite: true);
+    }
+
+    private static void WriteReport(Utf8JsonWriter json, GameEngine engine, FrameRecorder recorder, string? prefsNotice)
+    {
+        json.WriteStartObject();
+        json.WriteNumber("frames", recorder.Frames);
+        json.WriteNumber("simulatedSeconds", Math.Round(engine.Time.RealTime, 6));
+        json.WriteNumber("gameSeconds", Math.Round(engine.Time.ScaledTime, 6));
+        json.WriteString("scene", engine.Scenes.Active.Name);
+
+        json.WriteStartObject("frameMs");
+        json.WriteNumber("p50", Round(recorder.Percentile(50)));
+        json.WriteNumber("p95", Round(recorder.Percentile(95)));
+        json.WriteNumber("p99", Round(recorder.Percentile(99)));
+        json.WriteNumber("max", Round(recorder.Max));
+        json.WriteEndObject();
+
+        WriteStrings(json, "errors", Log.Errors);
+        WriteStrings(json, "events", Safe(() => RunReport.EventSource?.Invoke()) ?? []);
+
+        json.WritePropertyName("level");
+        WriteValue(json, Safe(() => RunReport.LevelSource?.Invoke()));
+
+        json.WriteStartObject("prefs");
+        WritePrefs(json, engine.Prefs);
+        json.WriteEndObject();
+
+        if (prefsNotice is not null) json.WriteString("prefsNotice", prefsNotice);
+        foreach (var (name, source) in RunReport.ExtraSources)
+        {
+            json.WritePropertyName(name);
+            WriteValue(json, Safe(source));
+        }
+        json.WriteEndObject();
+    }
+
+    private static void WritePrefs(Utf8JsonWriter json, IPreferenceStore prefs)
+    {
+        const string NotText = "\u0000";
+        foreach (var key in prefs.Keys.OrderBy(k => k, StringComparer.Ordinal))
+        {
+            // A key holds one type; reading it as text gives the default when it holds a number.
+            var text = prefs.GetString(key, NotText);
+            if (text == NotText) json.WriteNumber(key, prefs.GetInt(key));
+            else json.WriteString(key, text);
+        }
+    }
+
+    private static void WriteStrings(Utf8JsonWriter json, string name, IEnumerable<string> items)
+    {
+        json.WriteStartArray(name);
+        foreach (var s in items) json.WriteStringValue(s);
+        json.WriteEndArray();
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, object? value)
+    {
+        if (value is null) json.WriteNullValue();
+        else JsonSerializer.Serialize(json, value, value.GetType());
+    }
+
+    private static T? Safe<T>(Func<T?> read) where T : class
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e)
+        {
+            // A failing provider must not cost the rest of the report.
+            Log.Error($"Run report: a provider failed: {e.Message}");
+            return null;
+        }
+    }
+
+    private static double Round(double ms) => Math.Round(ms, 4);
+}

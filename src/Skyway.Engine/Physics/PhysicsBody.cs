@@ -1,0 +1,269 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Skyway.Engine.Physics;
+
+/// <summary>Axes a body may not move along or turn about (world axes).</summary>
+[Flags]
+public enum FreezeAxes
+{
+    None = 0,
+    PositionX = 1, PositionY = 2, PositionZ = 4,
+    RotationX = 8, RotationY = 16, RotationZ = 32,
+    Position = PositionX | PositionY | PositionZ,
+    Rotation = RotationX | RotationY | RotationZ,
+    All = Position | Rotation,
+}
+
+/// <summary>
+/// One simulated body. Position and rotation are those of its centre of mass; an owner
+/// that places shapes relative to its own origin uses <see cref="CenterOfMass"/>.
+/// Drag and angular drag are rates per second (velocity loses drag × dt of itself each step).
+/// </summary>
+public sealed class PhysicsBody
+{
+    private readonly List<RaycastWheel> _wheels = new();
+    private float _mass = 1f;
+    private FreezeAxes _freeze;
+
+    internal PhysicsBody(PhysicsWorld world, RigidBody body, object? owner)
+    {
+        World = world;
+        Jitter = body;
+        Owner = owner;
+    }
+
+    public PhysicsWorld World { get; }
+    public RigidBody Jitter { get; }
+    public object? Owner { get; set; }
+    public bool IsRemoved { get; private set; }
+    public bool IsStaticMesh { get; internal set; }
+
+    public float Drag { get; set; }
+    public float AngularDrag { get; set; } = 0.05f;
+
+    /// <summary>Offset of the centre of mass from the owner's origin, in the owner's local axes.</summary>
+    public Vector3 CenterOfMass { get; set; }
+
+    /// <summary>Raised once per sub-step before the wheels run, with the sub-step length (wheel torques).</summary>
+    public event Action<float>? SubStepping;
+
+    /// <summary>Raised once per sub-step after the wheels ran, with the sub-step length (car forces).</summary>
+    public event Action<float>? SubStepped;
+
+    public IReadOnlyList<RaycastWheel> Wheels => _wheels;
+
+    public Vector3 Position
+    {
+        get => Jitter.Position;
+        set { Jitter.Position = value; Wake(); }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Jitter.Orientation;
+        set { Jitter.Orientation = value; Wake(); }
+    }
+
+    public Vector3 Velocity
+    {
+        get => Jitter.Velocity;
+        set { if (Jitter.MotionType != MotionType.Static) Jitter.Velocity = value; }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Jitter.AngularVelocity;
+        set { if (Jitter.MotionType != MotionType.Static) Jitter.AngularVelocity = value; }
+    }
+
+    public bool UseGravity
+    {
+        get => Jitter.AffectedByGravity;
+        set { Jitter.AffectedByGravity = value; Wake(); }
+    }
+
+    public bool IsStatic => Jitter.MotionType == MotionType.Static;
+
+    public bool IsKinematic
+    {
+        get => Jitter.MotionType == MotionType.Kinematic;
+        set
+        {
+            if (IsStatic) return;
+            Jitter.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+        }
+    }
+
+    /// <summary>Sweeps fast motion so a body at 300 km/h still meets thin geometry.</summary>
+    public bool ContinuousCollision
+    {
+        get => Jitter.EnableCcd;
+        set => Jitter.EnableCcd = value;
+    }
+
+    public float Friction
+    {
+        get => Jitter.Friction;
+        set => Jitter.Friction = value;
+    }
+
+    public float Restitution
+    {
+        get => Jitter.Restitution;
+        set => Jitter.Restitution = value;
+    }
+
+    /// <summary>Mass in kilograms; the inertia keeps the shape distribution and scales with it.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "mass must be positive");
+            _mass = value;
+            if (!IsStatic) Jitter.SetMassInertia(value);
+        }
+    }
+
+    public FreezeAxes Freeze
+    {
+        get => _freeze;
+        set
+        {
+            _freeze = value;
+            var m = MotionAxes.All;
+            if ((value & FreezeAxes.PositionX) != 0) m &= ~MotionAxes.LinearX;
+            if ((value & FreezeAxes.PositionY) != 0) m &= ~MotionAxes.LinearY;
+            if ((value & FreezeAxes.PositionZ) != 0) m &= ~MotionAxes.LinearZ;
+            if ((value & FreezeAxes.RotationX) != 0) m &= ~MotionAxes.AngularX;
+            if ((value & FreezeAxes.RotationY) != 0) m &= ~MotionAxes.AngularY;
+            if ((value & FreezeAxes.RotationZ) != 0) m &= ~MotionAxes.AngularZ;
+            Jitter.AllowedMotion = m;
+        }
+    }
+
+    /// <summary>Never sleeps (the player's car: it must react to inputs at once).</summary>
+    public bool NeverSleep
+    {
+        get => Jitter.DeactivationTime == TimeSpan.MaxValue;
+        set => Jitter.DeactivationTime = value ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
+    }
+
+    /// <summary>Adds a shape placed relative to the owner's origin (local offset and rotation).</summary>
+    public RigidBodyShape AddShape(RigidBodyShape shape, Vector3 localPosition, Quaternion localRotation, object? owner)
+    {
+        RigidBodyShape placed = shape;
+        var offset = localPosition - CenterOfMass;
+        if (offset != Vector3.Zero || localRotation != Quaternion.Identity)
+        {
+            var m = JMatrix.CreateFromQuaternion(localRotation);
+            placed = new TransformedShape(shape, offset, m);
+        }
+        Jitter.AddShape(placed, IsStatic ? MassInertiaUpdateMode.Preserve : MassInertiaUpdateMode.Update);
+        World.RegisterShape(placed, owner);
+        if (!IsStatic) Jitter.SetMassInertia(_mass);
+        return placed;
+    }
+
+    public void RemoveShape(RigidBodyShape placed)
+    {
+        if (!Jitter.Shapes.Contains(placed)) return;
+        Jitter.RemoveShape(placed, IsStatic ? MassInertiaUpdateMode.Preserve : MassInertiaUpdateMode.Update);
+        World.UnregisterShape(placed);
+        if (!IsStatic && Jitter.Shapes.Count > 0) Jitter.SetMassInertia(_mass);
+    }
+
+    public RaycastWheel AddWheel(RaycastWheel wheel)
+    {
+        wheel.Attach(this);
+        _wheels.Add(wheel);
+        NeverSleep = true;
+        return wheel;
+    }
+
+    public void RemoveWheel(RaycastWheel wheel)
+    {
+        if (_wheels.Remove(wheel)) wheel.Detach();
+    }
+
+    /// <summary>Owner origin in world space (the centre of mass minus its offset).</summary>
+    public Vector3 OriginPosition
+    {
+        get => Position - Vector3.Transform(CenterOfMass, Rotation);
+        set => Position = value + Vector3.Transform(CenterOfMass, Rotation);
+    }
+
+    /// <summary>A point given in the owner's local axes and origin, in world space.</summary>
+    public Vector3 LocalToWorld(Vector3 local) => Position + Vector3.Transform(local - CenterOfMass, Rotation);
+
+    /// <summary>Velocity of a world point fixed to this body.</summary>
+    public Vector3 PointVelocity(Vector3 worldPoint) =>
+        Velocity + Vector3.Cross(AngularVelocity, worldPoint - Position);
+
+    /// <summary>Immediate change of momentum (acts within this sub-step).</summary>
+    public void ApplyImpulse(Vector3 impulse)
+    {
+        if (Jitter.MotionType != MotionType.Dynamic) return;
+        Jitter.ApplyImpulse(impulse, wakeup: true);
+    }
+
+    public void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
+    {
+        if (Jitter.MotionType != MotionType.Dynamic) return;
+        Jitter.ApplyImpulse(impulse, worldPoint, wakeup: true);
+    }
+
+    /// <summary>
+    /// A force over the coming step. Jitter's own force accumulator lags one step, so the
+    /// force is spread over the sub-steps as impulses instead.
+    /// </summary>
+    public void AddForce(Vector3 force) => _pendingForce += force;
+
+    public void AddTorque(Vector3 torque) => _pendingTorque += torque;
+
+    private Vector3 _pendingForce, _pendingTorque;
+
+    internal void Wake()
+    {
+        if (!IsStatic && !Jitter.IsActive) Jitter.SetActivationState(true);
+    }
+
+    internal void BeforeStep()
+    {
+        foreach (var w in _wheels) w.BeginStep();
+    }
+
+    internal void SubStep(float h)
+    {
+        if (IsStatic || !Jitter.IsActive) return;
+        bool dynamic = Jitter.MotionType == MotionType.Dynamic;
+        if (dynamic)
+        {
+            if (_pendingForce != Vector3.Zero) Jitter.ApplyImpulse(_pendingForce * h, wakeup: false);
+            if (_pendingTorque != Vector3.Zero)
+                { JVector t = _pendingTorque * h; ref var d = ref Jitter.Data; Jitter.AngularVelocity += JVector.Transform(t, d.InverseInertiaWorld); }
+            SubStepping?.Invoke(h);
+            foreach (var w in _wheels) w.SubStep(h);
+            foreach (var w in _wheels) w.ApplyPending();
+            if (Drag > 0f) Jitter.Velocity *= MathF.Max(0f, 1f - Drag * h);
+            if (AngularDrag > 0f) Jitter.AngularVelocity *= MathF.Max(0f, 1f - AngularDrag * h);
+        }
+        SubStepped?.Invoke(h);
+    }
+
+    internal void AfterStep()
+    {
+        _pendingForce = Vector3.Zero;
+        _pendingTorque = Vector3.Zero;
+    }
+
+    internal void MarkRemoved()
+    {
+        IsRemoved = true;
+        foreach (var w in _wheels) w.Detach();
+        _wheels.Clear();
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Skyway.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<TriggerVolume> _volumes = new();
+    private readonly List<IDynamicTreeProxy> _query = new();
+    private List<(TriggerVolume V, RigidBodyShape S)> _pairs = new(), _previousPairs = new();
+    private HashSet<(TriggerVolume, RigidBodyShape)> _pairSet = new(), _previousSet = new();
+    private readonly List<TriggerEvent> _events = new();
+    private int _volumeOrder;
+
+    /// <summary>Trigger events of the last step: leaves first, then entries and stays.</summary>
+    public IReadOnlyList<TriggerEvent> TriggerEvents => _events;
+
+    /// <summary>Raised for each trigger event after a step, in the order of <see cref="TriggerEvents"/>.</summary>
+    public event Action<TriggerEvent>? Trigger;
+
+    public IReadOnlyList<TriggerVolume> Volumes => _volumes;
+
+    public TriggerVolume AddTrigger(RigidBodyShape shape, Vector3 position, Quaternion rotation, object? owner = null)
+    {
+        var v = new TriggerVolume(shape, position, rotation, owner) { Order = _volumeOrder++ };
+        _volumes.Add(v);
+        return v;
+    }
+
+    /// <summary>Removes a volume; pairs it had are dropped without leave events.</summary>
+    public void RemoveTrigger(TriggerVolume volume)
+    {
+        if (volume.IsRemoved) return;
+        volume.IsRemoved = true;
+        _volumes.Remove(volume);
+        _previousPairs.RemoveAll(p => ReferenceEquals(p.V, volume));
+        _previousSet.RemoveWhere(p => ReferenceEquals(p.Item1, volume));
+    }
+
+    private void ForgetTriggerPairs(PhysicsBody body)
+    {
+        _previousPairs.RemoveAll(p => ReferenceEquals(p.S.RigidBody, body.Jitter));
+        _previousSet.RemoveWhere(p => ReferenceEquals(p.Item2.RigidBody, body.Jitter));
+    }
+
+    /// <summary>Shapes of non-static bodies overlapping a volume now.</summary>
+    private void CollectTriggerOverlaps()
+    {
+        (_pairs, _previousPairs) = (_previousPairs, _pairs);
+        (_pairSet, _previousSet) = (_previousSet, _pairSet);
+        _pairs.Clear();
+        _pairSet.Clear();
+        foreach (var v in _volumes)
+        {
+            if (!v.Enabled) continue;
+            JQuaternion rot = v.Rotation;
+            JVector pos = v.Position;
+            v.Shape.CalculateBoundingBox(rot, pos, out JBoundingBox box);
+            _query.Clear();
+            _world.DynamicTree.Query(_query, box);
+            foreach (var proxy in _query)
+            {
+                if (proxy is not RigidBodyShape s || s.RigidBody.MotionType == MotionType.Static) continue;
+                var b = s.RigidBody;
+                JQuaternion bRot = b.Orientation;
+                JVector bPos = b.Position;
+                if (!NarrowPhase.Overlap(v.Shape, s, rot, bRot, pos, bPos)) continue;
+                if (_pairSet.Add((v, s))) _pairs.Add((v, s));
+            }
+        }
+    }
+
+    private void DispatchTriggerEvents()
+    {
+        _events.Clear();
+        foreach (var p in _previousPairs)
+            if (!_pairSet.Contains(p)) _events.Add(new TriggerEvent(TriggerPhase.Leave, p.V, p.S, OwnerOf(p.S)));
+        foreach (var p in _pairs)
+            _events.Add(new TriggerEvent(_previousSet.Contains(p) ? TriggerPhase.Stay : TriggerPhase.Enter, p.V, p.S, OwnerOf(p.S)));
+        if (Trigger == null) return;
+        // Handlers may remove volumes or bodies; the list is already complete.
+        for (int i = 0; i < _events.Count; i++) Trigger(_events[i]);
+    }
+
+    private bool RaycastVolumes(Vector3 origin, Vector3 dir, float maxDistance, Func<object?, bool>? accept, out RayHit hit)
+    {
+        hit = default;
+        hit.TriangleIndex = -1;
+        float best = maxDistance;
+        bool found = false;
+        foreach (var v in _volumes)
+        {
+            if (!v.Enabled || (accept != null && !accept(v.Owner))) continue;
+            JQuaternion rot = v.Rotation;
+            JVector pos = v.Position, o = origin, d = dir;
+            if (!NarrowPhase.RayCast(v.Shape, rot, pos, o, d, out float lambda, out JVector normal)) continue;
+            if (!(lambda > 0f) || lambda >= best || normal.LengthSquared() < 0.25f) continue;
+            best = lambda;
+            found = true;
+            hit.Point = origin + dir * lambda;
+            hit.Normal = Vector3.Normalize(normal);
+            hit.Distance = lambda;
+            hit.Volume = v;
+            hit.Owner = v.Owner;
+            hit.Body = null;
+            hit.Shape = null;
+        }
+        return found;
+    }
+}
