@@ -25,6 +25,7 @@ public sealed partial class CarDynamics
         FrontRight = frontRight;
         RearLeft = rearLeft;
         RearRight = rearRight;
+        _wheels = new[] { frontLeft, frontRight, rearLeft, rearRight };
         foreach (var w in Wheels) if (w.Body != body) body.AddWheel(w);
         body.NeverSleep = true;
         _beforeWheels = BeforeWheels;
@@ -39,7 +40,9 @@ public sealed partial class CarDynamics
     public RaycastWheel FrontRight { get; }
     public RaycastWheel RearLeft { get; }
     public RaycastWheel RearRight { get; }
-    public IEnumerable<RaycastWheel> Wheels { get { yield return FrontLeft; yield return FrontRight; yield return RearLeft; yield return RearRight; } }
+    /// <summary>Front left, front right, rear left, rear right.</summary>
+    public IReadOnlyList<RaycastWheel> Wheels => _wheels;
+    private readonly RaycastWheel[] _wheels;
 
     public Gearbox Gearbox { get; } = new();
 
@@ -94,7 +97,7 @@ public sealed partial class CarDynamics
 
     public int GroundedWheels
     {
-        get { int n = 0; foreach (var w in Wheels) if (w.IsGrounded) n++; return n; }
+        get { int n = 0; foreach (var w in _wheels) if (w.IsGrounded) n++; return n; }
     }
 
     public bool IsGrounded => GroundedWheels > 0;

@@ -51,10 +51,10 @@ public sealed record CarLayout
     /// The chassis as a hull whose underside is shorter than its waist: the nose and tail are
     /// chamfered so they clear a loop's curve and a ramp's lip instead of digging in.
     /// </summary>
-    public RigidBodyShape ChassisShape()
+    public Vector3[] ChassisPoints()
     {
         var h = ChassisSize / 2;
-        var pts = new List<Jitter2.LinearMath.JVector>();
+        var pts = new List<Vector3>();
         void Ring(float y, float x, float zFront, float zRear)
         {
             pts.Add(new(-x, y, zFront)); pts.Add(new(x, y, zFront));
@@ -63,7 +63,12 @@ public sealed record CarLayout
         Ring(-h.Y, h.X * 0.92f, -h.Z * 0.72f, h.Z * 0.7f);
         Ring(-h.Y * 0.1f, h.X, -h.Z, h.Z);
         Ring(h.Y, h.X * 0.82f, -h.Z * 0.45f, h.Z * 0.7f);
-        var shape = new PointCloudShape(pts);
+        return pts.ToArray();
+    }
+
+    public RigidBodyShape ChassisShape()
+    {
+        var shape = new PointCloudShape(ChassisPoints().Select(p => (Jitter2.LinearMath.JVector)p).ToArray());
         shape.CalculateMassInertia(out _, out var com, out _);
         shape.Shift = -1f * com;
         // Keep the hull where it was drawn: the shift above centred it, so offset it back.

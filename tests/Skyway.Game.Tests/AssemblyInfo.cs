@@ -1,2 +1,2 @@
-// Every test drives its own engine, which is the process's current one: run them one at a time.
+// The engine and the game keep process-wide state (current engine, singletons, selection), so tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

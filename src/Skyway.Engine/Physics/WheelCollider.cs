@@ -21,7 +21,7 @@ public struct WheelHit
 /// </summary>
 public sealed class WheelCollider : Component
 {
-    private readonly RaycastWheel _wheel = new();
+    private RaycastWheel _wheel = new();
     private Rigidbody? _rb;
 
     public RaycastWheel Wheel => _wheel;
@@ -79,7 +79,18 @@ public sealed class WheelCollider : Component
 
     protected internal override void OnDestroyedInternal() => Detach();
 
-    protected override void OnCloned() => _rb = null;
+    protected override void OnCloned()
+    {
+        // A copy from a template gets a wheel of its own with the same settings.
+        var w = _wheel;
+        _wheel = new RaycastWheel
+        {
+            Radius = w.Radius, SuspensionDistance = w.SuspensionDistance, SuspensionFrequency = w.SuspensionFrequency,
+            DampingRatio = w.DampingRatio, ForwardGrip = w.ForwardGrip, SidewaysGrip = w.SidewaysGrip,
+            ForcePointLift = w.ForcePointLift, RollingResistance = w.RollingResistance,
+        };
+        _rb = null;
+    }
 
     internal void Reattach()
     {
