@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyway.Engine;
+using Skyway.Engine.Rendering;
 using Skyway.Engine.UI;
 using Skyway.Vehicle;
 
@@ -67,7 +68,7 @@ public partial class UIManager
         SetText(controlText, right ? "RIGHT" : "LEFT");
     }
 
-    private static void ShowControlType(Sprite? picture, params Image?[] images)
+    private static void ShowControlType(Texture? picture, params Image?[] images)
     {
         foreach (var image in images)
             if (image.Exists()) image.Sprite = picture;

@@ -1,4 +1,5 @@
 using Skyway.Engine;
+using Skyway.Engine.Rendering;
 using Skyway.Engine.UI;
 using Skyway.Vehicle;
 
@@ -15,7 +16,7 @@ public partial class UIManager : Behaviour
     public SceneObject? completePanel, failPanel, pausePanel, revivePanel, loadinPanel;
     public SceneObject? fadePanel;
     public Image? ctrlButton, ctrlButton2, ctrlButton3;
-    public Sprite? steeringImage, buttonsImage;
+    public Texture? steeringImage, buttonsImage;
     public Image? leftRightControlSettings;
     public Text? controlText;
     public Image? soundSettings, musicSettings;
