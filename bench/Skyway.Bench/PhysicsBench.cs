@@ -23,7 +23,7 @@ public static class PhysicsBench
     private static PhysicsWorld BuildWorld(bool deterministic, bool multiThread, out CarDynamics car)
     {
         var world = new PhysicsWorld(new PhysicsSettings { Deterministic = deterministic, MultiThread = multiThread });
-        var mb = new MeshBuilder();
+        var mb = new CollisionMeshBuilder();
         mb.AddGrid(Vector3.Zero, 400, 400, 158, 158); // 49,928 triangles
         var sw = Stopwatch.StartNew();
         world.AddStaticMesh(mb.Vertices.ToArray(), mb.Indices.ToArray(), Vector3.Zero, Quaternion.Identity);

@@ -16,5 +16,8 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.AddExtra(new SceneDefinition(EmptyScene, static _ => { }));
         Sound.SoundContent.Register(engine);
+        Shaders.RadialBlurShader.Register(engine);
+        Scenes.Showcase.Register(engine);
+        Scenes.TestGroundScene.Register(engine);
     }
 }

@@ -14,7 +14,7 @@ public sealed class CarControllerTests : IDisposable
     private static CarController SpawnOnGround()
     {
         var ground = new SceneObject("ground");
-        var mb = new MeshBuilder();
+        var mb = new CollisionMeshBuilder();
         mb.AddGrid(new Vector3(0, 0, -200), 60, 500, 6, 50);
         ground.AddComponent<MeshCollider>().SetMesh(mb.Vertices.ToArray(), mb.Indices.ToArray());
         var root = new SceneObject("car") { Tag = "Player" };
@@ -43,7 +43,7 @@ public sealed class CarControllerTests : IDisposable
     public void Template_copies_drive_on_their_own_wheels()
     {
         var ground = new SceneObject("ground");
-        var mb = new MeshBuilder();
+        var mb = new CollisionMeshBuilder();
         mb.AddGrid(Vector3.Zero, 60, 60, 6, 6);
         ground.AddComponent<MeshCollider>().SetMesh(mb.Vertices.ToArray(), mb.Indices.ToArray());
         var template = SceneObject.CreateTemplate("Car");

@@ -9,7 +9,7 @@ internal sealed class TestTrack : IDisposable
 {
     public const float Dt = 0.01f;
     public readonly PhysicsWorld World = new();
-    public readonly MeshBuilder Mesh = new();
+    public readonly CollisionMeshBuilder Mesh = new();
     public CarDynamics Car = null!;
 
     public TestTrack()

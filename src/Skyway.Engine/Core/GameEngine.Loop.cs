@@ -31,7 +31,8 @@ public sealed partial class GameEngine
 
         // 1. Input
         Input.BeginFrame();
-        foreach (var s in Services) s.BeforeFrame(this);
+        // Index loops: a service may install another during its call (audio installs itself on first use).
+        for (int i = 0; i < Services.Count; i++) Services[i].BeforeFrame(this);
 
         // 2. Physics steps
         t.Accumulator += scaled;
@@ -68,7 +69,7 @@ public sealed partial class GameEngine
         // 8. End of frame
         EndOfFrame();
         Input.EndFrame();
-        foreach (var s in Services) s.AfterFrame(this);
+        for (int i = 0; i < Services.Count; i++) Services[i].AfterFrame(this);
     }
 
     private void Render()

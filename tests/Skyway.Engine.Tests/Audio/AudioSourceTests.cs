@@ -199,3 +199,25 @@ public class AudioSourceTests : EngineTest
         Assert.Equal(0.25f, audio.Mix(source.MainVoice!).Gain, 4);
     }
 }
+
+public class AudioInstallTests : EngineTest
+{
+    private sealed class ClickingService : IFrameService
+    {
+        public AudioSource? Target;
+
+        public void BeforeFrame(GameEngine engine) => Target?.PlayOneShot(AudioClip.FromSamples("click", new short[800], 8000));
+    }
+
+    [Fact]
+    public void The_first_sound_may_come_from_another_frame_service()
+    {
+        // An input script's click during the services pass is the first sound of the run.
+        var service = new ClickingService();
+        Engine.Services.Add(service);
+        service.Target = new SceneObject("sfx").AddComponent<AudioSource>();
+        Frames(1, 0.05f);
+        Assert.True(service.Target.IsPlaying);
+        Assert.Empty(Log.Errors);
+    }
+}

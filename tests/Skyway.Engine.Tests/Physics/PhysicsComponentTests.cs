@@ -72,7 +72,7 @@ public sealed class PhysicsComponentTests : IDisposable
     public void Box_falls_onto_static_mesh_and_rests_on_it()
     {
         var ground = new SceneObject("ground");
-        var mb = new MeshBuilder();
+        var mb = new CollisionMeshBuilder();
         mb.AddGrid(Vector3.Zero, 20, 20, 10, 10);
         ground.AddComponent<MeshCollider>().SetMesh(mb.Vertices.ToArray(), mb.Indices.ToArray());
         var box = Box("box", new Vector3(0.3f, 3, 0.2f), Vector3.One, dynamic: true);

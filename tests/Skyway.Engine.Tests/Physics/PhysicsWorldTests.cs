@@ -14,7 +14,7 @@ public sealed class PhysicsWorldTests
     public void Ray_down_onto_grid_mesh_hits_even_through_edges_and_vertices(float x, float z)
     {
         using var world = new PhysicsWorld();
-        var mb = new MeshBuilder();
+        var mb = new CollisionMeshBuilder();
         mb.AddGrid(Vector3.Zero, 10, 10, 10, 10);
         world.AddStaticMesh(mb.Vertices.ToArray(), mb.Indices.ToArray(), Vector3.Zero, Quaternion.Identity, "track");
         Assert.True(world.Raycast(new Vector3(x, 2f, z), -Vector3.UnitY, 5f, out var hit));
@@ -27,7 +27,7 @@ public sealed class PhysicsWorldTests
     public void Back_faces_of_a_mesh_neither_collide_nor_stop_rays()
     {
         using var world = new PhysicsWorld();
-        var mb = new MeshBuilder();
+        var mb = new CollisionMeshBuilder();
         mb.AddGrid(Vector3.Zero, 10, 10, 2, 2);
         world.AddStaticMesh(mb.Vertices.ToArray(), mb.Indices.ToArray(), Vector3.Zero, Quaternion.Identity);
         Assert.False(world.Raycast(new Vector3(0.2f, -2f, 0.3f), Vector3.UnitY, 5f, out _));
@@ -36,7 +36,7 @@ public sealed class PhysicsWorldTests
     private static long Run(bool multiThread)
     {
         using var world = new PhysicsWorld(new PhysicsSettings { Deterministic = true, MultiThread = multiThread });
-        var mb = new MeshBuilder();
+        var mb = new CollisionMeshBuilder();
         mb.AddGrid(Vector3.Zero, 40, 40, 20, 20);
         world.AddStaticMesh(mb.Vertices.ToArray(), mb.Indices.ToArray(), Vector3.Zero, Quaternion.Identity);
         var bodies = new List<PhysicsBody>();

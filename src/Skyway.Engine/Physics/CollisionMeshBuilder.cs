@@ -6,7 +6,7 @@ namespace Skyway.Engine.Physics;
 /// Collects triangles for a static collision (or drawing) mesh. Faces are wound
 /// counter-clockwise toward the side given as "outward", the side that collides.
 /// </summary>
-public sealed class MeshBuilder
+public sealed class CollisionMeshBuilder
 {
     private readonly List<Vector3> _vertices = new();
     private readonly List<int> _indices = new();

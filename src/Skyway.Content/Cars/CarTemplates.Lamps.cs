@@ -1,0 +1,79 @@
+using System.Numerics;
+using Skyway.Engine;
+using Skyway.Engine.Rendering;
+using Skyway.Vehicle;
+
+namespace Skyway.Content.Cars;
+
+public static partial class CarTemplates
+{
+    /// <summary>What kind of lamp a lamp object is; the game's lamp component reads it from the name.</summary>
+    public enum LampKind { HeadLight, BrakeLight, ReverseLight, Indicator, ParkLight, HighBeamHeadLight, External }
+
+    /// <summary>Adds the game's lamp behaviour to a lamp object (set by the game's content wiring).</summary>
+    public static Action<SceneObject, LampKind>? AddLampComponent;
+
+    private static void AddLamps(SceneObject root, CarLayout layout)
+    {
+        var lamps = new SceneObject("Lights", root.Transform);
+        var h = layout.ChassisSize / 2;
+        float front = -h.Z - 0.02f, rear = h.Z + 0.02f, y = 0.05f;
+        var lens = new MeshBuilder().Box(new Vector3(0.36f, 0.14f, 0.05f)).Build("lamp lens");
+        var white = new Material(Shader.Unlit, "lamp white") { Color = new Color(1f, 0.97f, 0.85f), Emission = new Color(1f, 0.97f, 0.85f) };
+        var red = new Material(Shader.Unlit, "lamp red") { Color = new Color(0.6f, 0.05f, 0.05f) };
+        var amber = new Material(Shader.Unlit, "lamp amber") { Color = new Color(1f, 0.55f, 0.05f) };
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Lamp(lamps, "HeadLight", LampKind.HeadLight, new Vector3(side * 0.62f, y, front), lens, white, new Color(1f, 0.97f, 0.88f));
+            Lamp(lamps, "HighBeam", LampKind.HighBeamHeadLight, new Vector3(side * 0.38f, y, front), null, null, new Color(1f, 1f, 0.95f));
+            Lamp(lamps, "ParkLight", LampKind.ParkLight, new Vector3(side * 0.8f, y + 0.08f, front), null, null, new Color(1f, 0.9f, 0.7f));
+            Lamp(lamps, "IndicatorFront", LampKind.Indicator, new Vector3(side * 0.86f, y - 0.05f, front), null, amber, new Color(1f, 0.6f, 0.1f));
+            Lamp(lamps, "IndicatorRear", LampKind.Indicator, new Vector3(side * 0.86f, y - 0.05f, rear), null, amber, new Color(1f, 0.6f, 0.1f));
+            var brake = Lamp(lamps, "BrakeLight", LampKind.BrakeLight, new Vector3(side * 0.6f, y, rear), lens, red, new Color(1f, 0.1f, 0.1f));
+            GlowChildren(brake, 3, new Color(1f, 0.2f, 0.2f));
+            var reverse = Lamp(lamps, "ReverseLight", LampKind.ReverseLight, new Vector3(side * 0.3f, y, rear), null, null, Color.White);
+            GlowChildren(reverse, 2, Color.White);
+        }
+        Lamp(lamps, "Glare", LampKind.External, new Vector3(0, h.Y + 0.1f, front + 0.6f), null, null, Color.White);
+    }
+
+    private static SceneObject Lamp(SceneObject parent, string name, LampKind kind, Vector3 at, Mesh? lens, Material? lensMat, Color color)
+    {
+        var o = new SceneObject(name + (at.X < 0 ? "_L" : "_R"), parent.Transform);
+        o.Transform.LocalPosition = at;
+        if (at.Z > 0) o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var light = o.AddComponent<Light>();
+        light.Type = LightType.Spot;
+        light.Color = color;
+        light.Intensity = 0f;
+        light.Range = 50f;
+        light.SpotAngle = 90f;
+        o.AddComponent<LensFlare>().Brightness = 0f;
+        if (lensMat != null)
+        {
+            // The lens sits on the lamp object itself: its children are the lamp's glow parts.
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = lens ?? SmallLens;
+            r.SharedMaterial = lensMat;
+        }
+        AddLampComponent?.Invoke(o, kind);
+        return o;
+    }
+
+    private static readonly Lazy<Mesh> s_smallLens = new(() => new MeshBuilder().Box(new Vector3(0.16f, 0.08f, 0.05f)).Build("small lens"));
+    private static Mesh SmallLens => s_smallLens.Value;
+
+    /// <summary>Glow quads in front of a lamp (the brake lamp's shown object, glow and star; the reverse lamp's glow and star).</summary>
+    private static void GlowChildren(SceneObject lamp, int count, Color color)
+    {
+        var quad = new MeshBuilder().Box(new Vector3(0.5f, 0.3f, 0.01f)).Build("glow");
+        for (int i = 0; i < count; i++)
+        {
+            var c = new SceneObject(i switch { 0 when count == 3 => "BrakeLights", 0 => "Glow", 1 when count == 3 => "Glow", _ => "Star" }, lamp.Transform);
+            c.Transform.LocalPosition = new Vector3(0, 0, 0.03f + 0.01f * i);
+            var r = c.AddComponent<MeshRenderer>();
+            r.Mesh = quad;
+            r.SharedMaterial = new Material(Shader.Unlit, "glow") { Color = new Color(color.R, color.G, color.B, 0f), Transparent = true };
+        }
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyway.Engine;
+using Skyway.Engine.Rendering;
+using ECamera = Skyway.Engine.Rendering.Camera;
+using EMaterial = Skyway.Engine.Rendering.Material;
+
+namespace Skyway.Desktop.Rendering;
+
+public sealed partial class RaylibRenderer
+{
+    private readonly LitShader.LightSet _pixelLights = new();
+    private readonly LitShader.LightSet _vertexLights = new();
+    private readonly List<(MeshRenderer R, float Dist)> _transparent = [];
+    private readonly Plane[] _planes = new Plane[6];
+
+    /// <summary>Renderers drawn by the last camera (after culling), for diagnostics and benchmarks.</summary>
+    public int LastDrawnRenderers { get; private set; }
+
+    private void DrawCamera(RenderWorld world, ECamera cam)
+    {
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        cam.AspectOverride = (float)w / h;
+        bool effects = cam.GetComponents<PostEffect>().Any(static e => e.IsActiveAndEnabled);
+        if (!effects)
+        {
+            DrawScene(world, cam, w, h);
+            return;
+        }
+        var picture = RenderTexture.GetTemporary(w, h, 24);
+        var target = _gpu.Target(picture);
+        Raylib.BeginTextureMode(target);
+        DrawScene(world, cam, w, h);
+        Raylib.EndTextureMode();
+        var result = cam.ApplyPostEffects(picture);
+        var tex = _gpu.Target(result).Texture;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (result != picture) RenderTexture.ReleaseTemporary(result);
+        RenderTexture.ReleaseTemporary(picture);
+    }
+
+    private void DrawScene(RenderWorld world, ECamera cam, int w, int h)
+    {
+        var settings = world.Settings;
+        // Every pass that draws 3D clears, so depth never carries over from the last frame.
+        switch (cam.Clear)
+        {
+            case CameraClear.Sky when settings.Sky is not null:
+                Raylib.ClearBackground(ToRl(settings.Sky.HorizonColor));
+                break;
+            case CameraClear.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            default:
+                Raylib.ClearBackground(ToRl(cam.BackgroundColor));
+                break;
+        }
+        var t = cam.Transform;
+        var pos = t.Position;
+        var view = cam.ViewMatrix;
+        // Projection for GL (depth -1..1), built here rather than through raylib's camera so near/far are the camera's.
+        var proj = GlPerspective(cam.FieldOfView, (float)w / h, cam.NearClip, cam.EffectiveFarClip);
+        if (cam.Clear == CameraClear.Sky && settings.Sky is { } sky)
+        {
+            Matrix4x4.Invert(view * proj, out var inv);
+            _sky.Draw(sky, settings.Fog, inv, w, h, _gpu, pos, cam);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+
+        PickLights(world, pos);
+        _lit.SetFrame(pos, settings, world.Quality.FogDensityScale, _pixelLights, _vertexLights);
+        cam.GetFrustumPlanes(_planes);
+        DrawRenderers(world, cam, pos);
+        DrawProjectors(world, cam);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        DrawScreenDecorations(world, cam, w, h);
+    }
+
+    private void DrawRenderers(RenderWorld world, ECamera cam, Vector3 camPos)
+    {
+        int drawn = 0;
+        _transparent.Clear();
+        foreach (var r in world.Renderers)
+        {
+            if (r.Mesh is null || !cam.DrawsLayer(r.Layer)) continue;
+            var bounds = r.WorldBounds;
+            if (!ECamera.Intersects(_planes, bounds)) continue;
+            float dist = Vector3.Distance(camPos, bounds.Center);
+            if (r.MaxDrawDistance > 0 && dist - bounds.Extents.Length() > r.MaxDrawDistance) continue;
+            var mats = r.SharedMaterials;
+            if (mats.Length > 0 && mats[0] is { Transparent: true })
+            {
+                _transparent.Add((r, dist));
+                continue;
+            }
+            DrawRenderer(r);
+            drawn++;
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(static (a, b) => b.Dist.CompareTo(a.Dist));
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(BlendMode.Alpha);
+            foreach (var (r, _) in _transparent) DrawRenderer(r);
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+            drawn += _transparent.Count;
+        }
+        LastDrawnRenderers = drawn;
+    }
+
+    private unsafe void DrawRenderer(MeshRenderer r)
+    {
+        var parts = _gpu.Mesh(r.Mesh!);
+        var mats = r.SharedMaterials;
+        var model = Matrix4x4.Transpose(r.Transform.WorldMatrix);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (parts[i].VertexCount == 0) continue;
+            var m = mats.Length == 0 ? null : mats[Math.Min(i, mats.Length - 1)];
+            if (m is null || m.IsDestroyed) continue;
+            var rm = _lit.Material;
+            rm.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(m.MainTexture);
+            rm.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
+            _lit.SetMaterial(m);
+            if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(parts[i], rm, model);
+            if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void PickLights(RenderWorld world, Vector3 camPos)
+    {
+        _pixelLights.Clear();
+        _vertexLights.Clear();
+        var sun = world.Settings.Sun is { IsListed: true } s ? s : world.Lights.FirstOrDefault(static l => l.Type == LightType.Directional);
+        int pixelBudget = world.Quality.PixelLightCount;
+        // The sun is always lit per pixel above the lowest preset; per vertex there.
+        if (sun is not null)
+        {
+            if (pixelBudget > 0 && sun.RenderMode != LightRenderMode.ForceVertex || sun.RenderMode == LightRenderMode.ForcePixel) _pixelLights.Add(sun);
+            else _vertexLights.Add(sun);
+        }
+        // Other lights: forced-pixel first, then by how bright they are here.
+        foreach (var l in world.Lights
+                     .Where(l => l != sun)
+                     .OrderBy(l => l.RenderMode == LightRenderMode.ForcePixel ? 0 : 1)
+                     .ThenByDescending(l => l.Type == LightType.Directional ? l.Intensity : l.Intensity * l.Range / (1f + Vector3.Distance(l.Position, camPos))))
+        {
+            bool pixel = l.RenderMode == LightRenderMode.ForcePixel ||
+                         (l.RenderMode == LightRenderMode.Auto && _pixelLights.Count < Math.Max(pixelBudget, 0));
+            if (pixel && _pixelLights.Count < ShaderSources.MaxPixelLights) _pixelLights.Add(l);
+            else _vertexLights.Add(l);
+        }
+    }
+
+    /// <summary>A right-handed perspective with GL's -1..1 depth range, row-vector convention.</summary>
+    internal static Matrix4x4 GlPerspective(float fovDeg, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fovDeg * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    internal static Raylib_cs.Color ToRl(Skyway.Engine.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+}

@@ -1,0 +1,112 @@
+using Raylib_cs;
+using Skyway.Desktop.Window;
+using Skyway.Engine;
+using Skyway.Engine.Rendering;
+
+namespace Skyway.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's frame in the raylib window: cameras by depth with their image effects,
+/// then the draw passes of each phase (canvases, immediate-mode labels, overlays). Also the
+/// graphics device of post-processing. Created after the window opens; window thread only.
+/// </summary>
+public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, IDisposable
+{
+    private readonly GpuCache _gpu = new();
+    private readonly LitShader _lit = new();
+    private readonly SkyPainter _sky = new();
+    private readonly List<IDrawPass> _passes = [];
+    private string? _screenshotPath;
+
+    /// <summary>Where the last screenshot went, or null.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    public void AddPass(IDrawPass pass)
+    {
+        _passes.Add(pass);
+        _passes.Sort(static (a, b) => a.Phase != b.Phase ? a.Phase.CompareTo(b.Phase) : a.Order.CompareTo(b.Order));
+    }
+
+    /// <summary>The picture of the frame being drawn next is written to this PNG, just before it is shown.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    public void BeginFrame(GameEngine engine)
+    {
+        RenderWorld.Of(engine).Device = this;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    public void DrawWorld(GameEngine engine)
+    {
+        var world = RenderWorld.Of(engine);
+        foreach (var cam in world.CamerasByDepth().ToArray()) DrawCamera(world, cam);
+        RunPasses(engine, DrawPhase.AfterWorld);
+    }
+
+    public void DrawCanvases(GameEngine engine) => RunPasses(engine, DrawPhase.Canvases);
+    public void DrawImmediate(GameEngine engine) => RunPasses(engine, DrawPhase.Immediate);
+    public void DrawOverlays(GameEngine engine) => RunPasses(engine, DrawPhase.Overlays);
+
+    private void RunPasses(GameEngine engine, DrawPhase phase)
+    {
+        foreach (var p in _passes)
+        {
+            if (p.Phase != phase) continue;
+            try
+            {
+                p.Draw(engine);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Draw pass {p.GetType().Name} failed: {e.Message}");
+            }
+        }
+    }
+
+    public void EndFrame(GameEngine engine)
+    {
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            SaveScreenshot(path);
+        }
+        Raylib.EndDrawing();
+        RenderWorld.Of(engine).EndFrame();
+        _gpu.EndFrame();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // The frame's draw calls are still batched: flush them before reading pixels back.
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, full);
+            Raylib.UnloadImage(img);
+            if (ok)
+            {
+                LastScreenshot = full;
+                Log.Info($"Screenshot saved to {full}");
+            }
+            else Log.Error($"Could not write the screenshot {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Could not write the screenshot {path}: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _passes) p.Dispose();
+        _passes.Clear();
+        _sky.Dispose();
+        _lit.Dispose();
+        _gpu.Dispose();
+    }
+}

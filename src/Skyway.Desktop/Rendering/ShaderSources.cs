@@ -1,0 +1,175 @@
+namespace Skyway.Desktop.Rendering;
+
+/// <summary>The renderer's own GLSL (#version 330 runs on Mesa's software GL as on a GPU).</summary>
+internal static class ShaderSources
+{
+    public const int MaxPixelLights = 4;
+    public const int MaxVertexLights = 4;
+
+    // Shared light maths: each light is position (w = 0 for a direction), colour * intensity,
+    // spot axis with cos(outer) in w, and range with cos(inner).
+    private const string LightFunctions = """
+        vec3 lightFrom(vec4 posKind, vec3 color, vec4 spot, vec2 rangeInner, vec3 p, vec3 n, vec3 v, float specK, float gloss, out vec3 spec)
+        {
+            vec3 l;
+            float att = 1.0;
+            if (posKind.w == 0.0) {
+                l = -posKind.xyz;
+            } else {
+                vec3 d = posKind.xyz - p;
+                float dist = length(d);
+                l = d / max(dist, 1e-4);
+                float x = clamp(dist / max(rangeInner.x, 1e-4), 0.0, 1.0);
+                float x2 = x * x;
+                att = (1.0 - x2) * (1.0 - x2) / (1.0 + 4.0 * x2);
+                if (spot.w > -1.5) {
+                    float c = dot(-l, spot.xyz);
+                    att *= clamp((c - spot.w) / max(rangeInner.y - spot.w, 1e-4), 0.0, 1.0);
+                }
+            }
+            float ndl = max(dot(n, l), 0.0);
+            vec3 h = normalize(l + v);
+            spec = color * att * specK * pow(max(dot(n, h), 0.0), gloss) * step(0.0001, ndl);
+            return color * att * ndl;
+        }
+        """;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 viewPos;
+        uniform vec4 uvTransform;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform int vertexLightCount;
+        uniform vec4 vLightPos[4];
+        uniform vec3 vLightColor[4];
+        uniform vec4 vLightSpot[4];
+        uniform vec2 vLightRange[4];
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragVertexLight;
+        """ + LightFunctions + """
+
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            fragColor = vertexColor;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragNormal = n;
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 v = normalize(viewPos - world.xyz);
+            for (int i = 0; i < vertexLightCount; i++) {
+                vec3 s;
+                light += lightFrom(vLightPos[i], vLightColor[i], vLightSpot[i], vLightRange[i], world.xyz, n, v, 0.0, 1.0, s);
+            }
+            fragVertexLight = light;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragVertexLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 emission;
+        uniform vec2 specular;
+        uniform int unlit;
+        uniform int pixelLightCount;
+        uniform vec4 pLightPos[4];
+        uniform vec3 pLightColor[4];
+        uniform vec4 pLightSpot[4];
+        uniform vec2 pLightRange[4];
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        """ + LightFunctions + """
+
+        float fogVisibility(float d)
+        {
+            if (fogParams.x < 0.5) return 1.0;
+            if (fogParams.x < 1.5) return clamp((fogParams.w - d) / max(fogParams.w - fogParams.z, 1e-4), 0.0, 1.0);
+            float k = fogParams.y * d;
+            if (fogParams.x < 2.5) return exp(-k);
+            return exp(-k * k);
+        }
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 rgb;
+            if (unlit == 1) {
+                rgb = albedo.rgb;
+            } else {
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 v = normalize(viewPos - fragPosition);
+                vec3 diffuse = fragVertexLight;
+                vec3 spec = vec3(0.0);
+                float gloss = exp2(1.0 + specular.y * 9.0);
+                for (int i = 0; i < pixelLightCount; i++) {
+                    vec3 s;
+                    diffuse += lightFrom(pLightPos[i], pLightColor[i], pLightSpot[i], pLightRange[i], fragPosition, n, v, specular.x, gloss, s);
+                    spec += s;
+                }
+                rgb = albedo.rgb * diffuse + spec;
+            }
+            rgb += emission;
+            float vis = fogVisibility(length(viewPos - fragPosition));
+            finalColor = vec4(mix(fogColor, rgb, vis), albedo.a);
+        }
+        """;
+
+    /// <summary>A full-screen gradient sky: the view ray of each pixel from the inverse view-projection.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform mat4 invViewProj;
+        uniform vec2 resolution;
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        uniform vec3 bottomColor;
+        uniform float sharpness;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform float sunCos;
+        uniform vec4 fogParams;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
+            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            float y = dir.y;
+            float e = 1.0 / max(sharpness, 0.1);
+            vec3 c = y >= 0.0 ? mix(horizonColor, topColor, pow(y, e)) : mix(horizonColor, bottomColor, pow(-y, e));
+            if (fogParams.x > 0.5) c = mix(c, fogColor, (1.0 - smoothstep(0.0, 0.25, abs(y))) * 0.85);
+            if (sunCos > 0.0) {
+                float s = dot(dir, sunDir);
+                float disc = smoothstep(sunCos - 0.0008, sunCos + 0.0004, s);
+                float glow = pow(max(s, 0.0), 64.0) * 0.35 + pow(max(s, 0.0), 8.0) * 0.12;
+                c += sunColor * (disc + glow);
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

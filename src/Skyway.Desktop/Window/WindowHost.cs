@@ -1,0 +1,113 @@
+using Raylib_cs;
+using Skyway.Desktop.Cli;
+using Skyway.Desktop.Hosting;
+using Skyway.Desktop.Rendering;
+using Skyway.Engine;
+
+namespace Skyway.Desktop.Window;
+
+/// <summary>
+/// Runs the game in a native window: resizable, vsync, F11 fullscreen, F12 screenshot, the
+/// device's target frame rate, the real frame clock (or --fixed-dt), window services around
+/// each step and the renderer with the registered draw passes.
+/// </summary>
+public sealed class WindowHost : IGameHost
+{
+    public const string Title = "Skyway Stunts";
+
+    /// <summary>Why no window can open here, or null when a display is available.</summary>
+    public static string? NoDisplayReason()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        return "no display to open a window on (DISPLAY is not set): run with --headless, or under xvfb-run -a";
+    }
+
+    public int Run(GameOptions options, GameEngine engine, FrameRecorder recorder)
+    {
+        // Opening a window without a display crashes the process inside the native library, so ask first.
+        if (NoDisplayReason() is { } reason)
+        {
+            Console.Error.WriteLine($"skyway: {reason}");
+            return 1;
+        }
+        int width = options.Width ?? Screen.Width, height = options.Height ?? Screen.Height;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("skyway: the window could not be opened: run with --headless, or under xvfb-run -a");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) ToggleFullscreen();
+
+        var renderer = new RaylibRenderer();
+        var services = new List<IWindowService>();
+        try
+        {
+            foreach (var f in WindowComposition.DrawPasses) renderer.AddPass(f(engine));
+            foreach (var f in WindowComposition.Services) services.Add(f(engine));
+            engine.Renderer = renderer;
+            return Loop(options, engine, recorder, renderer, services);
+        }
+        finally
+        {
+            engine.Renderer = null;
+            foreach (var s in services) s.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(GameOptions o, GameEngine engine, FrameRecorder recorder, RaylibRenderer renderer, List<IWindowService> services)
+    {
+        long frames = o.Frames ?? long.MaxValue;
+        int appliedFps = int.MinValue;
+        for (long i = 0; i < frames; i++)
+        {
+            if (Raylib.WindowShouldClose() || engine.Device.QuitRequested) break;
+            int fps = engine.Device.TargetFrameRate;
+            if (fps != appliedFps)
+            {
+                Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+                appliedFps = fps;
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) renderer.RequestScreenshot(ScreenshotPath());
+            if (i == frames - 1 && o.Screenshot is not null) renderer.RequestScreenshot(o.Screenshot);
+            Screen.Width = Raylib.GetScreenWidth();
+            Screen.Height = Raylib.GetScreenHeight();
+            Screen.Fullscreen = Raylib.IsWindowFullscreen();
+
+            foreach (var s in services) s.BeforeStep(engine);
+            // The first frame has no measured delta; treat it as one frame at 60 Hz.
+            float dt = o.FixedDt ?? (i == 0 ? 1f / 60f : Raylib.GetFrameTime());
+            recorder.Step(engine, dt);
+            foreach (var s in services) s.AfterStep(engine);
+        }
+        if (o.Screenshot is not null && renderer.LastScreenshot is null)
+            Log.Warning($"No screenshot written to {o.Screenshot}: the run ended before its last frame");
+        return 0;
+    }
+
+    private static void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            return;
+        }
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0) Raylib.SetWindowSize(mw, mh);
+        Raylib.ToggleFullscreen();
+    }
+
+    private static string ScreenshotPath()
+    {
+        string dir = HostSession.Current?.StateDir ?? Environment.CurrentDirectory;
+        return Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+}
