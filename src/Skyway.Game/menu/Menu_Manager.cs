@@ -57,8 +57,8 @@ public partial class Menu_Manager : Behaviour, IMenuRewards
     public Image? Music_settings;
 
     public Image? CtrlButton;
-    public Sprite? buttonCtrl;
-    public Sprite? SteeringCtrl;
+    public Texture? buttonCtrl;
+    public Texture? SteeringCtrl;
 
     /// <summary>The hand-setting image, mirrored horizontally for the left hand.</summary>
     public Image? leftRightCOntrolSettings;
@@ -78,11 +78,11 @@ public partial class Menu_Manager : Behaviour, IMenuRewards
     public Image? loadingObj;
 
     public Image? avatarimage;
-    public Sprite? a1;
-    public Sprite? a2;
-    public Sprite? a3;
-    public Sprite? a4;
-    public Sprite? a5;
+    public Texture? a1;
+    public Texture? a2;
+    public Texture? a3;
+    public Texture? a4;
+    public Texture? a5;
     public Text? playername;
 
     /// <summary>The level panel's top bar animation; may be absent.</summary>
