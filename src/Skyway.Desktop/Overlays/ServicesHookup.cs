@@ -31,7 +31,12 @@ public static class ServicesHookup
         AdService.For(engine);
         var analytics = AnalyticsService.For(engine);
         analytics.StateDirectory = HostSession.Current?.StateDir;
-        RunReport.EventSource = () => analytics.LoggedEvents;
+        RunReport.EventSource = () =>
+        {
+            // The report is written at the end of the run: the events file is complete by then too.
+            analytics.Flush();
+            return analytics.LoggedEvents;
+        };
         // Events are written in the background; a run that ends must not lose its last ones.
         AppDomain.CurrentDomain.ProcessExit += (_, _) => analytics.Flush();
     }
