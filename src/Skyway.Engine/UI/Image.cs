@@ -1,3 +1,5 @@
+using Skyway.Engine.Rendering;
+
 namespace Skyway.Engine.UI;
 
 public enum ImageType
@@ -30,8 +32,8 @@ public enum FillOrigin
 /// <summary>A rectangle drawn with a sprite or in plain colour, optionally filled in part (bars, radial timers).</summary>
 public sealed class Image : Graphic
 {
-    /// <summary>The picture; null draws the plain colour.</summary>
-    public Sprite? Sprite;
+    /// <summary>The picture (a texture made in code, or a render target); null draws the plain colour.</summary>
+    public Texture? Sprite;
 
     public ImageType Type = ImageType.Simple;
     public FillMethod FillMethod = FillMethod.Horizontal;
@@ -67,7 +69,7 @@ public sealed class Image : Graphic
     public UiBox ContentBox(UiBox rect)
     {
         if (!PreserveAspect || Sprite is null || rect.Width <= 0 || rect.Height <= 0) return rect;
-        float aspect = Sprite.Aspect;
+        float aspect = (float)Sprite.Width / Math.Max(1, Sprite.Height);
         float w = rect.Width, h = rect.Height;
         if (w / h > aspect) w = h * aspect; else h = w / aspect;
         var size = new System.Numerics.Vector2(w, h);

@@ -23,13 +23,13 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void HeadlessRunWritesItsReport()
     {
-        RunReport.EventSource = () => ["Hard_Mode1_0_Started"];
         RunReport.LevelSource = () => new Dictionary<string, object> { ["mode"] = 0, ["status"] = "Complete" };
         HostHooks.BeforeRun.Add((_, engine) =>
         {
             engine.Prefs.SetInt("TotalCash", 1000);
             engine.Prefs.SetString("PHand", "Left");
             Log.Error("boom");
+            Skyway.Services.Analytics.AnalyticsService.For(engine).LogEvent("Hard_Mode1_0_Started");
         });
 
         int code = Launcher.Run(["--headless", "--frames", "30", "--fixed-dt", "0.01",
@@ -53,6 +53,7 @@ public sealed class HeadlessRunTests : IDisposable
         // The store was written through and the log went to the state folder.
         Assert.Contains("TotalCash", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
         Assert.Contains("Skyway starting", File.ReadAllText(Path.Combine(_dir, LogOutput.FileName)));
+        Assert.Contains("\"event\":\"Hard_Mode1_0_Started\"", File.ReadAllText(Path.Combine(_dir, "events.jsonl")));
     }
 
     [Fact]

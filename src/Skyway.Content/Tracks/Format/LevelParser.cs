@@ -1,0 +1,177 @@
+using System.Globalization;
+
+namespace Skyway.Content.Tracks.Format;
+
+/// <summary>
+/// Reads a level file (format in content/levels/README.md). Every mistake is refused with a
+/// <see cref="TrackFormatException"/> naming the file, the line and the problem; nothing is guessed.
+/// </summary>
+public static partial class LevelParser
+{
+    public const float DefaultHeight = 40f;
+    public const float DefaultEasyWidth = 14f;
+    public const float DefaultHardWidth = 9f;
+
+    /// <summary>Tags a <c>zone</c> line may carry, in their canonical spelling.</summary>
+    public static readonly IReadOnlyList<string> ZoneTags =
+        ["gate", "CamLeft", "CamRight", "stunt", "spline", "highspline", "newSpline", "EnableAutoControl", "AutoMove"];
+
+    /// <summary>Words kept for the moving props and stunt pieces still to come.</summary>
+    private static readonly HashSet<string> Reserved =
+        new(StringComparer.OrdinalIgnoreCase) { "door", "rotator", "platform", "bobber", "glider", "heli", "actioncam", "stuntramp" };
+
+    private static readonly string[] Commands =
+        ["title", "ground", "height", "width", "straight", "ramp", "curve", "bank", "loop", "spiral", "tunnel", "gap",
+         "checkpoint", "zone", "finish"];
+
+    public static LevelSpec Parse(string text, string file)
+    {
+        var state = new ParseState(file);
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var tokens = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (tokens.Length == 0) continue;
+            state.LineNo = i + 1;
+            ParseLine(state, tokens);
+        }
+        return state.Finish();
+    }
+
+    private static void ParseLine(ParseState s, string[] t)
+    {
+        var cmd = t[0].ToLowerInvariant();
+        if (s.FinishLine > 0)
+            throw s.Error($"nothing may follow 'finish' (line {s.FinishLine}), found '{t[0]}'");
+        switch (cmd)
+        {
+            case "title": s.Header(cmd); s.Title = string.Join(' ', t.Skip(1)); if (s.Title.Length == 0) throw s.Error("'title' needs a text"); break;
+            case "ground": s.Header(cmd); Args(s, t, 1); s.Ground = Ground(s, t[1]); break;
+            case "height":
+                s.Header(cmd); Args(s, t, 1);
+                s.Height = Number(s, t[1], "height", 15, 300);
+                break;
+            case "width":
+                s.Header(cmd); Args(s, t, 2);
+                s.EasyWidth = Number(s, t[1], "easy width", 6, 30);
+                s.HardWidth = Number(s, t[2], "hard width", 5, 30);
+                if (s.HardWidth > s.EasyWidth) throw s.Error("the hard width must not be wider than the easy width");
+                break;
+            case "checkpoint": Checkpoint(s, t); break;
+            case "zone": Zone(s, t); break;
+            case "finish":
+                Args(s, t, 0);
+                if (s.Pieces.Count == 0) throw s.Error("'finish' before any piece of road");
+                if (s.LastMarkWasCheckpointAt == s.Pieces.Count)
+                    throw s.Error("'finish' right after a checkpoint: the finish has its own checkpoint");
+                s.FinishLine = s.LineNo;
+                s.Marks.Add(new FinishMark(s.LineNo, s.Pieces.Count));
+                break;
+            default:
+                s.Pieces.Add(Piece(s, cmd, t));
+                s.PiecesStarted = true;
+                break;
+        }
+    }
+
+    private static void Checkpoint(ParseState s, string[] t)
+    {
+        if (t.Length > 2) throw s.Error($"'checkpoint' takes at most one word (changelevel), found {t.Length - 1}");
+        bool change = false;
+        if (t.Length == 2)
+        {
+            if (!t[1].Equals("changelevel", StringComparison.OrdinalIgnoreCase))
+                throw s.Error($"'checkpoint' accepts only the word 'changelevel', found '{t[1]}'");
+            change = true;
+        }
+        if (s.Pieces.Count == 0) throw s.Error("'checkpoint' before the first piece: the start already has one");
+        if (s.LastMarkWasCheckpointAt == s.Pieces.Count) throw s.Error("two checkpoints with no road between them");
+        s.LastMarkWasCheckpointAt = s.Pieces.Count;
+        s.Marks.Add(new CheckpointMark(s.LineNo, s.Pieces.Count, change));
+        s.PiecesStarted = true;
+    }
+
+    private static void Zone(ParseState s, string[] t)
+    {
+        if (t.Length < 3) throw s.Error("'zone' needs a tag and a length, e.g. 'zone CamLeft 40'");
+        var tag = ZoneTags.FirstOrDefault(z => z.Equals(t[1], StringComparison.OrdinalIgnoreCase));
+        if (tag is null)
+        {
+            if (t[1] is "Boundary" or "Complete" or "ChangeLevel" || t[1].Equals("boundary", StringComparison.OrdinalIgnoreCase))
+                throw s.Error($"'{t[1]}' volumes are placed by the builder, not by 'zone'");
+            throw s.Error($"unknown zone tag '{t[1]}' (known: {string.Join(", ", ZoneTags)})");
+        }
+        float length = Number(s, t[2], "zone length", 1, 1000);
+        var settings = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 3; i < t.Length; i++)
+        {
+            int eq = t[i].IndexOf('=');
+            if (eq <= 0 || eq == t[i].Length - 1) throw s.Error($"zone setting '{t[i]}' is not of the form key=value");
+            var key = t[i][..eq];
+            if (!settings.TryAdd(key, t[i][(eq + 1)..])) throw s.Error($"zone setting '{key}' given twice");
+        }
+        s.Marks.Add(new ZoneMark(s.LineNo, s.Pieces.Count, tag, length, settings));
+        s.PiecesStarted = true;
+    }
+
+    private static GroundKind Ground(ParseState s, string word) => word.ToLowerInvariant() switch
+    {
+        "water" => GroundKind.Water,
+        "grass" => GroundKind.Grass,
+        "sand" => GroundKind.Sand,
+        _ => throw s.Error($"unknown ground '{word}' (known: water, grass, sand)"),
+    };
+
+    internal static void Args(ParseState s, string[] t, int count)
+    {
+        if (t.Length - 1 != count)
+            throw s.Error($"'{t[0]}' takes {count} value{(count == 1 ? "" : "s")}, found {t.Length - 1}");
+    }
+
+    internal static float Number(ParseState s, string word, string what, float min, float max)
+    {
+        if (!float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+            throw s.Error($"{what}: '{word}' is not a number");
+        if (v < min || v > max)
+            throw s.Error($"{what} must be between {Fmt(min)} and {Fmt(max)}, found {Fmt(v)}");
+        return v;
+    }
+
+    internal static string Fmt(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+
+    internal sealed class ParseState(string file)
+    {
+        public readonly string File = file;
+        public int LineNo;
+        public string Title = "";
+        public GroundKind Ground = GroundKind.Water;
+        public float Height = DefaultHeight;
+        public float EasyWidth = DefaultEasyWidth;
+        public float HardWidth = DefaultHardWidth;
+        public bool PiecesStarted;
+        public int FinishLine;
+        public int LastMarkWasCheckpointAt = -1;
+        public readonly List<PieceSpec> Pieces = new();
+        public readonly List<MarkSpec> Marks = new();
+        private readonly HashSet<string> _headers = new();
+
+        public TrackFormatException Error(string problem) => new(File, LineNo, problem);
+
+        public void Header(string key)
+        {
+            if (PiecesStarted) throw Error($"'{key}' belongs in the header, before the first piece");
+            if (!_headers.Add(key)) throw Error($"'{key}' given twice");
+        }
+
+        public LevelSpec Finish()
+        {
+            if (Pieces.Count == 0) throw new TrackFormatException(File, LineNo, "the file lays no road: add pieces and a 'finish' line");
+            if (FinishLine == 0) throw new TrackFormatException(File, LineNo, "the file has no 'finish' line after its last piece");
+            return new LevelSpec(File, Title.Length > 0 ? Title : Path.GetFileNameWithoutExtension(File), Ground, Height,
+                EasyWidth, HardWidth, Pieces, Marks);
+        }
+    }
+}

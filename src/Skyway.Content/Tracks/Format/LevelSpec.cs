@@ -1,0 +1,63 @@
+namespace Skyway.Content.Tracks.Format;
+
+public enum Side
+{
+    Left,
+    Right,
+}
+
+public enum GroundKind
+{
+    Water,
+    Grass,
+    Sand,
+}
+
+/// <summary>A level file as read: its settings and the pieces laid end to end, in file order.</summary>
+public sealed record LevelSpec(
+    string File,
+    string Title,
+    GroundKind Ground,
+    float Height,
+    float EasyWidth,
+    float HardWidth,
+    IReadOnlyList<PieceSpec> Pieces,
+    IReadOnlyList<MarkSpec> Marks);
+
+/// <summary>One piece of road. <see cref="Line"/> is where it was written, for error messages.</summary>
+public abstract record PieceSpec(int Line);
+
+public sealed record StraightPiece(int Line, float Length) : PieceSpec(Line);
+
+/// <summary>Climbs or drops <c>Rise</c> over <c>Length</c>, level at both ends.</summary>
+public sealed record RampPiece(int Line, bool Up, float Length, float Rise) : PieceSpec(Line);
+
+/// <summary>A flat or banked turn of <c>Angle</c> degrees on <c>Radius</c>; <c>Bank</c> 0 for flat.</summary>
+public sealed record CurvePiece(int Line, Side Side, float Radius, float Angle, float Bank) : PieceSpec(Line);
+
+/// <summary>A vertical loop; the exit is shifted sideways so the road clears its own entry.</summary>
+public sealed record LoopPiece(int Line, float Radius, Side Side) : PieceSpec(Line);
+
+/// <summary>A helix turning <c>Angle</c> degrees while climbing or dropping <c>Rise</c>.</summary>
+public sealed record SpiralPiece(int Line, bool Up, Side Side, float Radius, float Angle, float Rise) : PieceSpec(Line);
+
+public sealed record TunnelPiece(int Line, float Length) : PieceSpec(Line);
+
+/// <summary>An open gap of <c>Length</c>; the landing is <c>Drop</c> lower; <c>Kick</c> degrees of lip before it.</summary>
+public sealed record GapPiece(int Line, float Length, float Drop, float Kick) : PieceSpec(Line);
+
+/// <summary>Something placed at a point of the road rather than a piece of it.</summary>
+public abstract record MarkSpec(int Line, int PieceIndex);
+
+/// <summary>A checkpoint where the road stands after <c>PieceIndex</c> pieces.</summary>
+public sealed record CheckpointMark(int Line, int PieceIndex, bool ChangeLevel) : MarkSpec(Line, PieceIndex);
+
+/// <summary>
+/// A trigger volume with a tag over the next <c>Length</c> units of road, with free key=value
+/// settings for whatever component the level code attaches to it.
+/// </summary>
+public sealed record ZoneMark(int Line, int PieceIndex, string Tag, float Length, IReadOnlyDictionary<string, string> Settings)
+    : MarkSpec(Line, PieceIndex);
+
+/// <summary>The finish line, after the last piece.</summary>
+public sealed record FinishMark(int Line, int PieceIndex) : MarkSpec(Line, PieceIndex);

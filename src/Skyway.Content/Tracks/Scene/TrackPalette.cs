@@ -1,0 +1,93 @@
+using Skyway.Content.Tracks.Geometry;
+using Skyway.Engine;
+using Skyway.Engine.Rendering;
+
+namespace Skyway.Content.Tracks.Scene;
+
+/// <summary>
+/// The shared materials the track is drawn with, one per name in <see cref="TrackMaterials"/>,
+/// with procedural textures. Every level built from one palette shares them, so the start tile
+/// material the opening sequence re-textures is the one every start line uses.
+/// </summary>
+public sealed class TrackPalette
+{
+    private readonly Dictionary<string, Material> _materials = new(StringComparer.Ordinal);
+
+    public Material this[string name] => _materials.TryGetValue(name, out var m) ? m : _materials[name] = Create(name);
+
+    private static Material Create(string name)
+    {
+        var m = new Material(Shader.Lit, name);
+        switch (name)
+        {
+            case TrackMaterials.Road:
+                m.MainTexture = RoadTexture();
+                m.Specular = 0.15f;
+                break;
+            case TrackMaterials.RoadSide:
+                m.MainTexture = TextureFactory.Noise(Color.FromHex("#3c4a63"), Color.FromHex("#2b364a"), seed: 3);
+                break;
+            case TrackMaterials.Rail:
+                m.MainTexture = new Texture2D(8, 16, "RailStripes").Fill((_, v) => v < 0.5f ? Color.FromHex("#d8282f") : Color.FromHex("#f2f2f2"));
+                m.Specular = 0.5f;
+                break;
+            case TrackMaterials.Tunnel:
+                m.MainTexture = TextureFactory.Noise(Color.FromHex("#c9b48a"), Color.FromHex("#9c8a66"), seed: 5);
+                break;
+            case TrackMaterials.Pillar:
+                m.MainTexture = TextureFactory.Noise(Color.FromHex("#a7a9ad"), Color.FromHex("#7d8085"), seed: 7);
+                m.Specular = 0.05f;
+                break;
+            case TrackMaterials.StartTile:
+                m.MainTexture = TextureFactory.Checker(Color.White, Color.FromHex("#1a1a1a"), 64, 2);
+                break;
+            case TrackMaterials.FinishLine:
+                m.MainTexture = TextureFactory.Checker(Color.White, Color.Black, 64, 2);
+                break;
+            case TrackMaterials.Gantry:
+                m.Color = Color.FromHex("#2d3038");
+                m.Specular = 0.6f;
+                break;
+            case TrackMaterials.LampRed: Lamp(m, "#ff2a1a"); break;
+            case TrackMaterials.LampYellow: Lamp(m, "#ffc21a"); break;
+            case TrackMaterials.LampGreen: Lamp(m, "#2aff4a"); break;
+            case TrackMaterials.LampOff:
+                m.Color = Color.FromHex("#202020");
+                break;
+            case TrackMaterials.Water:
+                m.MainTexture = TextureFactory.Noise(Color.FromHex("#1f6fa8"), Color.FromHex("#2c8cc9"), seed: 11);
+                m.Specular = 0.9f;
+                m.Smoothness = 0.9f;
+                break;
+            case TrackMaterials.Grass:
+                m.MainTexture = TextureFactory.Noise(Color.FromHex("#4f8f3a"), Color.FromHex("#3b7230"), seed: 13);
+                m.Specular = 0.02f;
+                break;
+            case TrackMaterials.Sand:
+                m.MainTexture = TextureFactory.Noise(Color.FromHex("#e0c98f"), Color.FromHex("#c9ae70"), seed: 17);
+                m.Specular = 0.05f;
+                break;
+        }
+        return m;
+    }
+
+    private static void Lamp(Material m, string hex)
+    {
+        m.Color = Color.FromHex(hex);
+        m.Emission = Color.FromHex(hex);
+    }
+
+    /// <summary>Asphalt with white edge lines and a dashed centre line; u runs across the road (0..1), v along it.</summary>
+    private static Texture2D RoadTexture()
+    {
+        var noise = TextureFactory.Noise(Color.FromHex("#3a3d42"), Color.FromHex("#2e3135"), 128, 16, seed: 2);
+        var line = Color.FromHex("#f4f4f0");
+        var dash = Color.FromHex("#f2c230");
+        return new Texture2D(128, 128, "Road").Fill((u, v) =>
+        {
+            if (u is > 0.03f and < 0.06f || u is > 0.94f and < 0.97f) return line;
+            if (u is > 0.49f and < 0.51f && v < 0.5f) return dash;
+            return noise.GetPixel((int)(u * 127), (int)(v * 127));
+        });
+    }
+}

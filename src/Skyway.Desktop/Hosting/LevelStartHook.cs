@@ -1,0 +1,12 @@
+using System.Runtime.CompilerServices;
+using Skyway.Game;
+
+namespace Skyway.Desktop.Hosting;
+
+/// <summary>Lets "--scene GamePlayM --level L --car C" start a level as the menu would have chosen it.</summary>
+internal static class LevelStartHook
+{
+    [ModuleInitializer]
+    internal static void Register() =>
+        HostHooks.BeforeFirstScene.Add((o, _) => LevelLaunch.Apply(o.Scene, o.Mode, o.Level, o.Car));
+}

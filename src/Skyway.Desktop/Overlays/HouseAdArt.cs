@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyway.Desktop.Ui;
+using Skyway.Services.Ads;
+using Color = Raylib_cs.Color;
+using EColor = Skyway.Engine.Color;
+
+namespace Skyway.Desktop.Overlays;
+
+/// <summary>
+/// Paints a house ad into a rectangle: a sky, a stunt ramp, one of the game's cars drawn from
+/// simple shapes, the mode's title and tagline. Everything is procedural, so no asset is needed.
+/// </summary>
+internal static class HouseAdArt
+{
+    public static Color ToRaylib(EColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Color(r, g, b, a);
+    }
+
+    public static void Draw(HouseAdCreative art, Rectangle area, UiFonts fonts, bool compact)
+    {
+        var sky = ToRaylib(art.Sky);
+        var lower = ToRaylib(EColor.Lerp(art.Sky, EColor.FromHex("#000000"), 0.45f));
+        Raylib.DrawRectangleGradientV((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height, sky, lower);
+
+        // A ramp rising to the right, the car leaping off it.
+        var rampColour = ToRaylib(EColor.Lerp(art.Sky, EColor.FromHex("#FFFFFF"), 0.25f));
+        float baseY = area.Y + area.Height;
+        Raylib.DrawTriangle(new Vector2(area.X + area.Width * 0.35f, baseY), new Vector2(area.X + area.Width, baseY),
+            new Vector2(area.X + area.Width, area.Y + area.Height * (compact ? 0.55f : 0.7f)), rampColour);
+
+        float carWidth = compact ? Math.Min(area.Width * 0.3f, area.Height * 1.6f) : area.Width * 0.34f;
+        var car = new Rectangle(area.X + area.Width * (compact ? 0.04f : 0.5f), area.Y + area.Height * (compact ? 0.22f : 0.38f),
+            carWidth, carWidth * 0.42f);
+        DrawCar(car, ToRaylib(art.Body), ToRaylib(art.Accent));
+
+        var white = new Color(255, 255, 255, 255);
+        if (compact)
+        {
+            float size = Math.Clamp(area.Height * 0.32f, 10f, 40f);
+            var pos = new Vector2(car.X + car.Width + area.Width * 0.04f, area.Y + area.Height * 0.14f);
+            Raylib.DrawTextEx(fonts.Bold, art.Title, pos, size, fonts.Spacing(size), white);
+            if (area.Height >= 80)
+                Raylib.DrawTextEx(fonts.Regular, art.Tagline, pos with { Y = pos.Y + size * 1.2f }, size * 0.55f, fonts.Spacing(size * 0.55f), white);
+        }
+        else
+        {
+            float size = area.Height * 0.09f;
+            var pos = new Vector2(area.X + area.Width * 0.06f, area.Y + area.Height * 0.16f);
+            Raylib.DrawTextEx(fonts.Regular, "SKYWAY STUNTS", pos, size * 0.5f, fonts.Spacing(size * 0.5f), new Color(255, 255, 255, 190));
+            Raylib.DrawTextEx(fonts.Bold, art.Title, pos with { Y = pos.Y + size * 0.7f }, size, fonts.Spacing(size), white);
+            Raylib.DrawTextEx(fonts.Regular, art.Tagline, pos with { Y = pos.Y + size * 1.9f }, size * 0.45f, fonts.Spacing(size * 0.45f), white);
+        }
+        DrawBadge(area, fonts);
+    }
+
+    /// <summary>A side view of a sports car: body, cabin, windows, lamps and two wheels.</summary>
+    public static void DrawCar(Rectangle r, Color body, Color accent)
+    {
+        float w = r.Width, h = r.Height;
+        var bodyRect = new Rectangle(r.X, r.Y + h * 0.38f, w, h * 0.36f);
+        Raylib.DrawRectangleRounded(bodyRect, 0.6f, 8, body);
+        // Cabin: a trapezoid over the middle of the body.
+        var a = new Vector2(r.X + w * 0.22f, r.Y + h * 0.40f);
+        var b = new Vector2(r.X + w * 0.36f, r.Y + h * 0.06f);
+        var c = new Vector2(r.X + w * 0.66f, r.Y + h * 0.06f);
+        var d = new Vector2(r.X + w * 0.82f, r.Y + h * 0.40f);
+        Raylib.DrawTriangle(a, c, b, body);
+        Raylib.DrawTriangle(a, d, c, body);
+        var glass = new Color(190, 225, 255, 235);
+        Raylib.DrawTriangle(new Vector2(r.X + w * 0.28f, r.Y + h * 0.38f), new Vector2(r.X + w * 0.49f, r.Y + h * 0.12f), new Vector2(r.X + w * 0.39f, r.Y + h * 0.12f), glass);
+        Raylib.DrawTriangle(new Vector2(r.X + w * 0.28f, r.Y + h * 0.38f), new Vector2(r.X + w * 0.49f, r.Y + h * 0.38f), new Vector2(r.X + w * 0.49f, r.Y + h * 0.12f), glass);
+        Raylib.DrawTriangle(new Vector2(r.X + w * 0.52f, r.Y + h * 0.38f), new Vector2(r.X + w * 0.76f, r.Y + h * 0.38f), new Vector2(r.X + w * 0.63f, r.Y + h * 0.12f), glass);
+        Raylib.DrawTriangle(new Vector2(r.X + w * 0.52f, r.Y + h * 0.38f), new Vector2(r.X + w * 0.63f, r.Y + h * 0.12f), new Vector2(r.X + w * 0.52f, r.Y + h * 0.12f), glass);
+        // Stripe, lamps.
+        Raylib.DrawRectangleRec(new Rectangle(r.X + w * 0.04f, r.Y + h * 0.52f, w * 0.92f, h * 0.05f), accent);
+        Raylib.DrawRectangleRec(new Rectangle(r.X + w * 0.95f, r.Y + h * 0.45f, w * 0.04f, h * 0.07f), new Color(255, 245, 200, 255));
+        Raylib.DrawRectangleRec(new Rectangle(r.X + w * 0.01f, r.Y + h * 0.45f, w * 0.03f, h * 0.07f), new Color(220, 30, 30, 255));
+        foreach (float fx in new[] { 0.22f, 0.78f })
+        {
+            var centre = new Vector2(r.X + w * fx, r.Y + h * 0.76f);
+            Raylib.DrawCircleV(centre, h * 0.22f, new Color(25, 25, 25, 255));
+            Raylib.DrawCircleV(centre, h * 0.11f, new Color(170, 170, 175, 255));
+        }
+    }
+
+    private static void DrawBadge(Rectangle area, UiFonts fonts)
+    {
+        float size = Math.Clamp(area.Height * 0.12f, 10f, 18f);
+        var badge = new Rectangle(area.X + 4, area.Y + 4, size * 1.8f, size * 1.2f);
+        Raylib.DrawRectangleRec(badge, new Color(255, 200, 0, 255));
+        Raylib.DrawTextEx(fonts.Bold, "Ad", new Vector2(badge.X + size * 0.35f, badge.Y + size * 0.1f), size, fonts.Spacing(size), new Color(20, 20, 20, 255));
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyway.Desktop.Window;
+using Skyway.Engine;
+using Skyway.Engine.UI;
+using EColor = Skyway.Engine.Color;
+using RColor = Raylib_cs.Color;
+using Image = Skyway.Engine.UI.Image;
+
+namespace Skyway.Desktop.Ui;
+
+/// <summary>
+/// Draws every shown canvas over the 3D picture, back to front: images (plain, rounded,
+/// textured, filled horizontally, vertically or radially; scaled, mirrored and rotated) and
+/// texts with the caret and selection of a focused field; clipping where a node asks for it.
+/// </summary>
+public sealed partial class CanvasDrawPass : IDrawPass
+{
+    private readonly UiFonts _fonts;
+    private readonly bool _ownsFonts;
+    private UiBox? _scissor;
+
+    public CanvasDrawPass(UiFonts? fonts = null, bool ownsFonts = false, UiTextures? textures = null)
+    {
+        _ownsFonts = fonts is null || ownsFonts;
+        _fonts = fonts ?? new UiFonts();
+        Textures = textures ?? new UiTextures();
+    }
+
+    public DrawPhase Phase => DrawPhase.Canvases;
+
+    public UiTextures Textures { get; }
+
+    public UiFonts Fonts => _fonts;
+
+    /// <summary>Graphics drawn in the last frame, for diagnostics and tests.</summary>
+    public int LastItemCount { get; private set; }
+
+    public void Draw(GameEngine engine)
+    {
+        var items = UiSystem.For(engine).CollectItems();
+        LastItemCount = items.Count;
+        if (items.Count == 0) return;
+        Rlgl.DisableBackfaceCulling(); // mirrored images wind the other way
+        _scissor = null;
+        foreach (var it in items)
+        {
+            SetScissor(it.Clip);
+            if (it.Clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
+            switch (it.Graphic)
+            {
+                case Image img: DrawImage(img, it.Placement); break;
+                case Text txt: DrawText(txt, it.Placement); break;
+            }
+        }
+        SetScissor(null);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Textures.Sweep();
+    }
+
+    private void SetScissor(UiBox? clip)
+    {
+        if (clip == _scissor) return;
+        if (_scissor is not null) Raylib.EndScissorMode();
+        _scissor = clip;
+        if (clip is { } c && c.Width > 0 && c.Height > 0)
+            Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+    }
+
+    internal static RColor ToRaylib(EColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        Textures.Dispose();
+        if (_ownsFonts) _fonts.Dispose();
+    }
+}

@@ -1,0 +1,40 @@
+using System.Runtime.CompilerServices;
+using Skyway.Desktop.Input;
+using Skyway.Desktop.Rendering;
+using Skyway.Desktop.Window;
+using Skyway.Engine;
+
+namespace Skyway.Desktop.Ui;
+
+/// <summary>Adds the UI draw passes, the input service and the input script's screenshots to the window.</summary>
+internal static class UiWindowRegistration
+{
+#pragma warning disable CA2255 // the window composition is filled from module initializers by design
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register()
+    {
+        UiFonts? fonts = null;
+        // Factories run once each, in order, after the window opens: the canvas pass loads the fonts, the immediate pass shares them.
+        WindowComposition.DrawPasses.Add(_ => new CanvasDrawPass(fonts = new UiFonts(), ownsFonts: true));
+        WindowComposition.DrawPasses.Add(_ => new ImmediateDrawPass(fonts ?? new UiFonts()));
+        WindowComposition.Services.Add(_ => new RaylibInput());
+        WindowComposition.Services.Add(_ => new ScriptScreenshots());
+    }
+
+    /// <summary>Gives the input script's screenshot actions to the renderer (the picture of the frame they run in).</summary>
+    private sealed class ScriptScreenshots : IWindowService
+    {
+        private bool _done;
+
+        public void BeforeStep(GameEngine engine)
+        {
+            if (_done) return;
+            _done = true;
+            if (InputScriptHook.PlayerOf(engine) is { } player && engine.Renderer is RaylibRenderer renderer)
+                player.ScreenshotHook = path => renderer.RequestScreenshot(Path.GetFullPath(path));
+        }
+
+        public void Dispose() { }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Skyway.Engine;
+using Skyway.Engine.Physics;
+
+namespace Skyway.Game;
+
+// Spawning the car, falls, respawns and revivals.
+public partial class GamePlay_Manager
+{
+    /// <summary>Launch speed of the car at the end of the opening sequence, along world forward (+Z here).</summary>
+    public static readonly Vector3 LaunchVelocity = new(0f, 0f, 20f);
+
+    public void SpawnCar()
+    {
+        int index = Menu_Manager.CurrentVehicle;
+        string? name = index >= 0 && index < vehicleNames.Length ? vehicleNames[index] : null;
+        var template = name is null ? null : Resources.Load<SceneObject>("Cars/" + name);
+        if (template is null)
+        {
+            Log.Error($"No car template for car index {index} (\"Cars/{name}\"): the level has no car");
+            return;
+        }
+        var car = SceneObject.Instantiate(template);
+        myController = car.GetComponent<MyKDT_Controller>();
+        PlayerTransform = car.Transform;
+        rotating_Camera = car.Transform.Find("Camera")?.SceneObject;
+        PlayerRGB = car.GetComponent<Rigidbody>();
+        bool soundOn = Preferences.GetInt(Keys.Sound, KeyDefaults.Sound) == 1;
+        myController?.EnableDisableSound(soundOn);
+        MuteUnMuteHelicopterSound(!soundOn);
+    }
+
+    public void MoveCar()
+    {
+        if (PlayerRGB.Exists()) PlayerRGB!.Velocity = LaunchVelocity;
+    }
+
+    /// <summary>A boundary contact: one respawn per fall, however many volumes the fall crosses.</summary>
+    public void Revive()
+    {
+        if (isrespawning) return;
+        isrespawning = true;
+        DelayAnimation();
+    }
+
+    /// <summary>Spends a chance and puts the car back, or ends the run when none is left.</summary>
+    public void DelayAnimation()
+    {
+        if (myController.Exists()) myController!.EnableDisableSound(false);
+        Hud?.ManageGamePlayCanvas(true);
+        GameTime.TimeScale = 1f;
+        if (Chance <= 0)
+        {
+            OutOfChances();
+            return;
+        }
+        Chance -= 1;
+        GrantRevival();
+    }
+
+    public void RespawnBtn()
+    {
+        if (isrespawning || canCalculateJump || _GameStatus != CurrentGameStatus.GamePlay) return;
+        if (myController.Exists()) myController!.EnableDisableSound(false);
+        if (Chance <= 0)
+        {
+            OutOfChances();
+            return;
+        }
+        isrespawning = true;
+        Chance -= 1;
+        GrantRevival();
+    }
+
+    public void GrantRevival()
+    {
+        UpdatePlayerPosition();
+        if (PlayerRGB.Exists())
+        {
+            PlayerRGB!.Constraints = FreezeAxes.None;
+            PlayerRGB.Velocity = Vector3.Zero;
+            PlayerRGB.AngularVelocity = Vector3.Zero;
+        }
+        _GameStatus = CurrentGameStatus.GamePlay;
+        Hud?.UpdateChances(Chance.ToString());
+        CancelScheduled(nameof(ResetRespawning));
+        Schedule(nameof(ResetRespawning), 0.5f);
+        Hud?.ManageGamePlayCanvas(true);
+        Hud?.UIGameRevive(false);
+        if (myController.Exists()) myController!.EnableDisableSound(true);
+        if (kdt_Camera.Exists()) kdt_Camera!.Enabled = true;
+    }
+
+    /// <summary>Places the stopped car at the respawn pose of the last checkpoint.</summary>
+    public void UpdatePlayerPosition()
+    {
+        if (PlayerRGB.Exists())
+        {
+            PlayerRGB!.AngularVelocity = Vector3.Zero;
+            PlayerRGB.Velocity = Vector3.Zero;
+            PlayerRGB.Constraints = FreezeAxes.All;
+        }
+        if (PlayerTransform.Exists())
+        {
+            PlayerTransform!.Position = TempPlayerPosition;
+            PlayerTransform.EulerAngles = TempPlayerRotation;
+        }
+        if (PlayerRGB.Exists())
+        {
+            PlayerRGB!.Velocity = Vector3.Zero;
+            PlayerRGB.AngularVelocity = Vector3.Zero;
+        }
+    }
+
+    public void ResetRespawning() => isrespawning = false;
+
+    public void ReviveSucessful(int rewardAmount)
+    {
+        _ = rewardAmount;
+        instance?.GrantRevival();
+    }
+}

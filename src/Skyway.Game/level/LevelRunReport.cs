@@ -1,0 +1,32 @@
+using Skyway.Engine.Diagnostics;
+
+namespace Skyway.Game;
+
+/// <summary>The run report's "level" block: the state of the level being played, read at exit.</summary>
+public static class LevelRunReport
+{
+    /// <summary>Makes the report read this manager (the level manager of the newest gameplay scene).</summary>
+    public static void Attach(GamePlay_Manager manager)
+    {
+        _ = manager;
+        RunReport.LevelSource = Snapshot;
+    }
+
+    /// <summary>The live level's figures, or null outside a level.</summary>
+    public static object? Snapshot()
+    {
+        var gm = GamePlay_Manager.instance;
+        if (gm is null) return null;
+        return new Dictionary<string, object>
+        {
+            ["mode"] = Menu_Manager.Current_Mode,
+            ["level"] = Menu_Manager.Current_Level,
+            ["status"] = gm._GameStatus.ToString(),
+            ["rewardcoins"] = gm.rewardcoins,
+            ["stunts"] = gm.stunts,
+            ["chances"] = gm.Chance,
+            ["distance"] = MathF.Round(gm.currentPos, 1),
+            ["seconds"] = MathF.Round(Skyway.Engine.GameTime.Time - gm.LevelStartTime, 2),
+        };
+    }
+}

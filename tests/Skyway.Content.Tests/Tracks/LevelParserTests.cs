@@ -1,0 +1,81 @@
+using Skyway.Content.Tracks;
+using Skyway.Content.Tracks.Format;
+using Skyway.Content.Tracks.Layout;
+
+namespace Skyway.Content.Tests.Tracks;
+
+public sealed class LevelParserTests
+{
+    private const string File = "set9-01.txt";
+
+    /// <summary>Parses and lays out, so mistakes found only once the road is laid are covered too.</summary>
+    private static TrackPath Build(string text) => new(LevelParser.Parse(text, File));
+
+    public static TheoryData<string, int, string> Mistakes() => new()
+    {
+        { "straight 100\nstraight abc\nfinish", 2, "'abc' is not a number" },
+        { "straight 100\nbridge 20\nfinish", 2, "unknown command 'bridge'" },
+        { "straight 100\ndoor 10\nfinish", 2, "reserved for a later track piece" },
+        { "curve left 8 90\nfinish", 1, "curve radius must be between 12 and 2000, found 8" },
+        { "curve sideways 30 90\nfinish", 1, "turns 'left' or 'right'" },
+        { "straight 10 20\nfinish", 1, "'straight' takes 1 value, found 2" },
+        { "ramp up 20 10\nfinish", 1, "ramp too steep" },
+        { "spiral up left 15 360 40\nfinish", 1, "spiral too steep" },
+        { "# only a comment\nstraight 100\n", 2, "no 'finish' line" },
+        { "\n\n", 0, "lays no road" },
+        { "straight 100\nfinish\nstraight 20", 3, "nothing may follow 'finish'" },
+        { "straight 50\nheight 40\nfinish", 2, "'height' belongs in the header" },
+        { "height 40\nheight 50\nstraight 50\nfinish", 2, "'height' given twice" },
+        { "height 5\nstraight 50\nfinish", 1, "height must be between 15 and 300" },
+        { "ground lava\nstraight 50\nfinish", 1, "unknown ground 'lava'" },
+        { "width 10 12\nstraight 50\nfinish", 1, "hard width must not be wider" },
+        { "checkpoint\nstraight 20\nfinish", 1, "before the first piece" },
+        { "straight 20\ncheckpoint\ncheckpoint\nstraight 20\nfinish", 3, "two checkpoints with no road between them" },
+        { "straight 20\ncheckpoint maybe\nstraight 20\nfinish", 2, "only the word 'changelevel'" },
+        { "straight 20\ncheckpoint\nfinish", 3, "the finish has its own checkpoint" },
+        { "zone CamSide 20\nstraight 50\nfinish", 1, "unknown zone tag 'CamSide'" },
+        { "zone Boundary 20\nstraight 50\nfinish", 1, "placed by the builder" },
+        { "zone stunt 10 cycles\nstraight 50\nfinish", 1, "not of the form key=value" },
+        { "straight 30\nzone gate 50\nstraight 20\nfinish", 2, "zone gate runs 30 past the finish line" },
+        { "height 15\nstraight 20\nramp down 100 10\nfinish", 3, "keep it at least 12" },
+        { "straight 100\ncurve left 30 180\nstraight 50\ncurve left 30 180\nstraight 200\nfinish", 4, "runs into the road laid at line 1" },
+        { "spiral up left 30 720 12\nfinish", 1, "runs into the road laid at line 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void A_mistake_is_refused_with_file_line_and_problem(string text, int line, string problem)
+    {
+        var e = Assert.Throws<TrackFormatException>(() => Build(text));
+        Assert.Equal(File, e.File);
+        Assert.Equal(line, e.Line);
+        Assert.Contains(problem, e.Problem);
+        Assert.StartsWith(line > 0 ? $"{File}:{line}: " : $"{File}: ", e.Message);
+    }
+
+    [Fact]
+    public void File_names_name_the_set_and_level_and_anything_else_is_refused()
+    {
+        var s = TrackLibrary.Source("spiral-07.txt", "");
+        Assert.Equal(("Spiral", 7), (s.Set, s.Number));
+        var e = Assert.Throws<TrackFormatException>(() => TrackLibrary.Source("Level 7.txt", ""));
+        Assert.Equal(0, e.Line);
+        Assert.StartsWith("Level 7.txt: ", e.Message);
+    }
+
+    [Fact]
+    public void Header_comments_marks_and_zone_settings_are_read()
+    {
+        var spec = LevelParser.Parse(
+            "title  Sky  High # the name\nground GRASS\nheight 50\nwidth 16 10\n\nstraight 80\nzone stunt 20 cycles=2 speed=1.5\nramp up 60 5\n" +
+            "checkpoint changelevel\r\nloop 12 left\nfinish # done\n", File);
+        Assert.Equal(("Sky High", GroundKind.Grass, 50f, 16f, 10f), (spec.Title, spec.Ground, spec.Height, spec.EasyWidth, spec.HardWidth));
+        Assert.Equal([typeof(StraightPiece), typeof(RampPiece), typeof(LoopPiece)], spec.Pieces.Select(p => p.GetType()));
+        var zone = Assert.IsType<ZoneMark>(spec.Marks[0]);
+        Assert.Equal(("stunt", 20f, 1, 7), (zone.Tag, zone.Length, zone.PieceIndex, zone.Line));
+        Assert.Equal("1.5", zone.Settings["speed"]);
+        var cp = Assert.IsType<CheckpointMark>(spec.Marks[1]);
+        Assert.Equal((true, 2), (cp.ChangeLevel, cp.PieceIndex));
+        Assert.IsType<FinishMark>(spec.Marks[2]);
+    }
+}
