@@ -40,18 +40,21 @@ public static partial class TestGroundScene
         BuildSpeedZones();
         BuildRoads();
 
-        var template = CarTemplates.Create("TestCar", new Color(0.85f, 0.12f, 0.1f));
-        var car = SceneObject.Instantiate(template, Start + new Vector3(0, CarLayout.Default.RideHeight + 0.05f, 0), Quaternion.Identity);
-        var controller = car.GetComponent<CarController>()!;
-
+        // The camera comes first: the car's components look for it when they are created.
         var rig = ChaseCamera.CreateRig();
-        rig.PlayerCar = controller;
         var view = rig.ViewCamera!;
         var cam = view.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.FarClip = 1000f;
         view.AddComponent<Skyway.Engine.Audio.AudioListener>();
+
+        var template = CarTemplates.Create("TestCar", new Color(0.85f, 0.12f, 0.1f));
+        var car = SceneObject.Instantiate(template, Start + new Vector3(0, CarLayout.Default.RideHeight + 0.05f, 0), Quaternion.Identity);
+        var controller = car.GetComponent<CarController>()!;
+
+        rig.PlayerCar = controller;
         rig.Transform.Position = car.Transform.Position + new Vector3(0, 2, 7);
+        controller.LowBeamHeadlightsOn = true;
     }
 
     /// <summary>The autopilot's circuit through the jump, the loop and the banked turn.</summary>
