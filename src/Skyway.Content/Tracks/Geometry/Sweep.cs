@@ -11,7 +11,6 @@ namespace Skyway.Content.Tracks.Geometry;
 internal sealed class Sweep
 {
     private const float UvAlong = 8f;
-    private const float UvAcross = 4f;
 
     private readonly TrackMeshes _meshes;
     private readonly IReadOnlyList<PathFrame> _frames;
@@ -26,9 +25,10 @@ internal sealed class Sweep
 
     /// <summary>
     /// Sweeps the section over every pair of frames that <paramref name="include"/> accepts (it is
-    /// asked about the later frame of the pair, which names the piece that laid it).
+    /// asked about the later frame of the pair, which names the piece that laid it). Texture u grows
+    /// by one every <paramref name="uvAcross"/> units across the section.
     /// </summary>
-    public void Run(Vector2[] section, bool closed, string? material, bool collider, Func<PathFrame, bool> include)
+    public void Run(Vector2[] section, bool closed, string? material, bool collider, Func<PathFrame, bool> include, float uvAcross = 4f)
     {
         int edges = closed ? section.Length : section.Length - 1;
         int ringVerts = edges * 2;
@@ -48,9 +48,9 @@ internal sealed class Sweep
                 {
                     // A new run, section or chunk starts with its own copy of the previous ring.
                     mesh = target;
-                    prevRing = Ring(mesh, a, section, edges);
+                    prevRing = Ring(mesh, a, section, edges, uvAcross);
                 }
-                int ring = Ring(mesh!, b, section, edges);
+                int ring = Ring(mesh!, b, section, edges, uvAcross);
                 for (int e = 0; e < edges; e++)
                     mesh!.Quad(prevRing + 2 * e, prevRing + 2 * e + 1, ring + 2 * e, ring + 2 * e + 1);
                 prevRing = ring;
@@ -72,7 +72,7 @@ internal sealed class Sweep
         }
     }
 
-    private static int Ring(MeshData mesh, in PathFrame f, Vector2[] section, int edges)
+    private static int Ring(MeshData mesh, in PathFrame f, Vector2[] section, int edges, float uvAcross)
     {
         int first = mesh.VertexCount;
         float across = 0;
@@ -85,8 +85,8 @@ internal sealed class Sweep
             var n = Vector3.Normalize(Vector3.Cross(wq - wp, f.Forward));
             float len = Vector2.Distance(p, q);
             float v = f.Distance / UvAlong;
-            mesh.Add(wp, n, new Vector2(across / UvAcross, v));
-            mesh.Add(wq, n, new Vector2((across + len) / UvAcross, v));
+            mesh.Add(wp, n, new Vector2(across / uvAcross, v));
+            mesh.Add(wq, n, new Vector2((across + len) / uvAcross, v));
             across += len;
         }
         return first;

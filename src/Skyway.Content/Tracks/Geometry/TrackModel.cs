@@ -80,7 +80,8 @@ public sealed partial class TrackModel
         float hw = Variant.HalfWidth, th = Thickness;
         var sweep = new Sweep(Meshes, Path.Frames, SectionOf);
         static bool Road(PathFrame f) => f.HasRoad;
-        sweep.Run([new(-hw, 0), new(hw, 0)], closed: false, TrackMaterials.Road, collider: false, Road);
+        // The road texture spans the width once: its edge and centre lines sit where they should.
+        sweep.Run([new(-hw, 0), new(hw, 0)], closed: false, TrackMaterials.Road, collider: false, Road, uvAcross: Variant.Width);
         sweep.Run([new(hw, 0), new(hw, -th), new(-hw, -th), new(-hw, 0)], closed: false, TrackMaterials.RoadSide, collider: false, Road);
         sweep.Run([new(-hw, 0), new(hw, 0), new(hw, -th), new(-hw, -th)], closed: true, null, collider: true, Road);
         if (Variant.Rails)
