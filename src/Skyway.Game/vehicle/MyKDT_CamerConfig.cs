@@ -46,7 +46,7 @@ public class MyKDT_CamerConfig : Behaviour
             case "Complete":
                 if (gm is { _GameStatus: CurrentGameStatus.GamePlay })
                 {
-                    // BOOST-PENDING
+                    GetComponent<boost_effect>()?.boost_enable(false);
                     gm.Complete();
                 }
                 break;
