@@ -19,5 +19,6 @@ public static class GameContent
         Shaders.RadialBlurShader.Register(engine);
         Scenes.Showcase.Register(engine);
         Scenes.TestGroundScene.Register(engine);
+        Endless.EndlessContent.Register(engine);
     }
 }
