@@ -31,6 +31,12 @@ public sealed partial class CarController
         return new CarState(t.Position, t.Forward, t.Right, t.Up, Rigidbody?.Velocity ?? default, Speed, MaxSpeed, grounded, CurrentSteerLock);
     }
 
+    public void ToggleIndicator(IndicatorState state)
+    {
+        IndicatorsOn = IndicatorsOn == state ? IndicatorState.Off : state;
+        IndicatorTimer = 0f;
+    }
+
     private void ReadPlayerInput()
     {
         if (Autopilot != null)
@@ -43,7 +49,14 @@ public sealed partial class CarController
             BoostInput = UseNos ? c.Boost : 1f;
             return;
         }
-        var v = DrivingInput.Read(GameEngine.Current.Input, VehicleSettings.Instance);
+        var input = GameEngine.Current.Input;
+        // Lamps: L low beam, K high beam, Q / E indicators left / right, X hazard lights.
+        if (input.WasKeyPressed(Key.L)) LowBeamHeadlightsOn = !LowBeamHeadlightsOn;
+        if (input.WasKeyPressed(Key.K)) HighBeamHeadlightsOn = !HighBeamHeadlightsOn;
+        if (input.WasKeyPressed(Key.Q)) ToggleIndicator(IndicatorState.Left);
+        if (input.WasKeyPressed(Key.E)) ToggleIndicator(IndicatorState.Right);
+        if (input.WasKeyPressed(Key.X)) ToggleIndicator(IndicatorState.All);
+        var v = DrivingInput.Read(input, VehicleSettings.Instance);
         ThrottleInput = v.Throttle;
         BrakeInput = v.Brake;
         SteerInput = v.Steer;

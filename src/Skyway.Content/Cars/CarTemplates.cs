@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyway.Engine;
 using Skyway.Engine.Rendering;
+using Skyway.Game;
 using Skyway.Vehicle;
 
 namespace Skyway.Content.Cars;
@@ -12,9 +13,6 @@ namespace Skyway.Content.Cars;
 /// </summary>
 public static partial class CarTemplates
 {
-    /// <summary>Adds the game's own components to a template (set by the game's content wiring).</summary>
-    public static Action<SceneObject>? AddGameComponents;
-
     public static SceneObject Create(string name, Color paint)
     {
         var layout = CarLayout.Default;
@@ -34,7 +32,7 @@ public static partial class CarTemplates
         finish.AddComponent<Camera>().Depth = 2;
         finish.SetActive(false);
 
-        AddGameComponents?.Invoke(root);
+        AddGameComponents(root, finish);
         return root;
     }
 
