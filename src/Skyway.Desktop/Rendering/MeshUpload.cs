@@ -8,7 +8,7 @@ namespace Skyway.Desktop.Rendering;
 /// Turns an engine mesh into raylib meshes, one per sub-mesh with only the vertices it uses.
 /// Parts over 65,535 vertices are drawn without indices (indices are 16-bit).
 /// </summary>
-internal static unsafe class MeshUpload
+public static unsafe class MeshUpload
 {
     public static Mesh[] Upload(EMesh mesh)
     {

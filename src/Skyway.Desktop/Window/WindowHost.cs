@@ -2,6 +2,7 @@ using Raylib_cs;
 using Skyway.Desktop.Cli;
 using Skyway.Desktop.Hosting;
 using Skyway.Desktop.Rendering;
+using Skyway.Desktop.Ui;
 using Skyway.Engine;
 
 namespace Skyway.Desktop.Window;
@@ -47,6 +48,9 @@ public sealed class WindowHost : IGameHost
         var services = new List<IWindowService>();
         try
         {
+            // The UI's passes and input come with every window; other subsystems add theirs through the composition lists.
+            foreach (var pass in UiWindowParts.CreateDrawPasses()) renderer.AddPass(pass);
+            services.Add(UiWindowParts.CreateInput());
             foreach (var f in WindowComposition.DrawPasses) renderer.AddPass(f(engine));
             foreach (var f in WindowComposition.Services) services.Add(f(engine));
             engine.Renderer = renderer;

@@ -7,15 +7,8 @@ namespace Skyway.Game;
 
 public partial class Menu_Manager
 {
-    /// <summary>Seconds before a lock refresh scrolls the level strip to the newest open level.</summary>
-    public const float StripScrollDelay = 13f;
-
-    /// <summary>Strip units per level; the strip stops at level 6's place.</summary>
-    public const float StripStepPerLevel = 400f;
-    public const float StripScrollEnd = -2400f;
-
     /// <summary>Where the strip scrolls to show level <paramref name="level"/>.</summary>
-    public static float StripTargetFor(int level) => level <= 6 ? -StripStepPerLevel * level : StripScrollEnd;
+    public static float StripTargetFor(int level) => level <= 6 ? -MenuValues.StripStepPerLevel * level : MenuValues.StripScrollEnd;
 
     private Modes? Record(int mode) => (uint)mode < (uint)modes.Length ? modes[mode] : null;
 
@@ -117,7 +110,7 @@ public partial class Menu_Manager
     /// <summary>After a while, repeats the lock pass and scrolls the strip to the newest open level.</summary>
     private IEnumerator ShowUnlockedLevel()
     {
-        yield return new WaitSeconds(StripScrollDelay);
+        yield return new WaitSeconds(MenuValues.StripScrollDelay);
         int m = Current_Mode;
         var content = Record(m)?.StripContent;
         RefreshLevelLocks(m, l =>

@@ -7,12 +7,6 @@ namespace Skyway.Game;
 
 public partial class Menu_Manager
 {
-    /// <summary>The one-time welcome gift.</summary>
-    public const int WelcomeCoins = 40000;
-
-    /// <summary>The free coins a rewarded video pays.</summary>
-    public const int FreeCoins = 1000;
-
     /// <summary>The welcome panel's collect control: 40000 coins once, the coin animation, then the avatar chooser.</summary>
     public void collectcash()
     {
@@ -21,7 +15,7 @@ public partial class Menu_Manager
         BackButton?.SetActive(true);
         CoinsAnimation?.SetActive(true);
         AnimateGiftCoins();
-        ShowCash(Progress.AddCash(WelcomeCoins));
+        ShowCash(Progress.AddCash(MenuValues.WelcomeCoins));
         StartRoutine(OpenAvatarChooser());
     }
 
@@ -64,7 +58,7 @@ public partial class Menu_Manager
     /// <summary>Reward code 5.</summary>
     public void AddFreeCoins()
     {
-        ShowCash(Progress.AddCash(FreeCoins));
+        ShowCash(Progress.AddCash(MenuValues.FreeCoins));
         freeCoinsButton?.SetActive(RewardVideoAvailable());
     }
 

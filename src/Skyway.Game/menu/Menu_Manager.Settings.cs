@@ -5,9 +5,6 @@ namespace Skyway.Game;
 
 public partial class Menu_Manager
 {
-    public const string HandTextRight = "RIGHT";
-    public const string HandTextLeft = "LEFT";
-
     /// <summary>Opens the settings page over the current page; the close operation ends it.</summary>
     public void onSettingBtn()
     {
@@ -60,7 +57,7 @@ public partial class Menu_Manager
     {
         if (leftRightCOntrolSettings is not null)
             leftRightCOntrolSettings.Transform.LocalScale = right ? Vector3.One : new Vector3(-1f, 1f, 1f);
-        if (controlText is not null) controlText.Content = right ? HandTextRight : HandTextLeft;
+        if (controlText is not null) controlText.Content = right ? MenuValues.HandTextRight : MenuValues.HandTextLeft;
     }
 
     public void onPrivacyPolicyBtn_settings()

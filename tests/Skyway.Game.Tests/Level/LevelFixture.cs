@@ -33,7 +33,7 @@ public abstract class LevelFixture : GameTest
         car.Tag = "Player";
         car.AddComponent<Rigidbody>();
         car.AddComponent<MyKDT_Controller>();
-        car.AddComponent<LevelTriggers>();
+        car.AddComponent<MyKDT_CamerConfig>();
         new SceneObject("Camera", car.Transform).SetActive(false);
         Engine.Resources.Register("Cars/TestCar", car);
     }
@@ -45,9 +45,26 @@ public abstract class LevelFixture : GameTest
     protected IReadOnlyList<string> Events => AnalyticsService.For(Engine).LoggedEvents;
 
     /// <summary>Builds and starts the level scene; <paramref name="extra"/> adds to it while it is built.</summary>
-    protected void StartLevel(Action<GamePlay_Manager, UIManager>? extra = null, bool runFirstFrame = true)
+    protected void StartLevel(Action<GamePlay_Manager, UIManager>? extra = null)
     {
-        LoadScene("GamePlayTest", _ =>
+        _extra = extra;
+        if (Engine.Scenes.SceneCountInBuild == 0)
+        {
+            Engine.Scenes.AddToBuild(new SceneDefinition("Consent", _ => { }));
+            Engine.Scenes.AddToBuild(new SceneDefinition("MainMenu", _ => { }));
+            Engine.Scenes.AddToBuild(new SceneDefinition(LevelScene, _ => BuildLevel()));
+        }
+        Engine.Scenes.LoadNow(LevelScene);
+        Frames(1, Dt);
+    }
+
+    /// <summary>Name of the fixture's gameplay scene, at build index 2 after the consent scene and the menu.</summary>
+    protected const string LevelScene = "GamePlayTest";
+
+    private Action<GamePlay_Manager, UIManager>? _extra;
+
+    private void BuildLevel()
+    {
         {
             if (Ads is not null) new SceneObject("AdsManager").AddComponent<AdsManager>();
             var hudRoot = new SceneObject("HUD");
@@ -87,9 +104,8 @@ public abstract class LevelFixture : GameTest
             var registry = new SceneObject("GameControllor").AddComponent<GameControllor>();
             registry.uiManager_Instance = Hud;
             registry.gamePlayManager_Instance = Gm;
-            extra?.Invoke(Gm, Hud);
-        });
-        if (runFirstFrame) Frames(1, Dt);
+            _extra?.Invoke(Gm, Hud);
+        }
     }
 
     /// <summary>Starts the level and puts the car in it at rest.</summary>

@@ -67,13 +67,37 @@ public abstract class MenuFixture : IDisposable
     {
         if (!Engine.Scenes.Exists("MainMenu"))
         {
-            Engine.Scenes.AddToBuild(new SceneDefinition("Consent", _ => { }));
+            Engine.Scenes.AddToBuild(new SceneDefinition("Consent", _ => BuildConsent()));
             Engine.Scenes.AddToBuild(new SceneDefinition("MainMenu", _ => BuildMenu(adjust)));
             for (int m = 0; m < 8; m++) Engine.Scenes.AddToBuild(new SceneDefinition("GamePlay" + m, _ => { }));
         }
         Engine.Scenes.LoadNow("MainMenu");
         if (start) Frames(1);
         return Menu;
+    }
+
+    protected Privacy_policy? Consent;
+
+    private void BuildConsent()
+    {
+        var c = new SceneObject("Privacy_policy").AddComponent<Privacy_policy>();
+        c.PrivacyPanel = new SceneObject("PrivacyPanel");
+        c.PrivacyPanel.SetActive(false);
+        c.bg = new SceneObject("bg");
+        c.bg.SetActive(false);
+        c.LoadingObj = new SceneObject("LoadingObj");
+        new SceneObject("frame", c.LoadingObj.Transform).AddComponent<Image>();
+        new SceneObject("bar", c.LoadingObj.Transform).AddComponent<Image>().AsFill(FillMethod.Horizontal, FillOrigin.Left, 0f);
+        c.LoadingObj.SetActive(false);
+        Consent = c;
+    }
+
+    /// <summary>Registers the scenes and starts at the consent scene (build index 0).</summary>
+    protected void StartConsent()
+    {
+        StartMenu(start: false);
+        Engine.Scenes.LoadNow("Consent");
+        Frames(1);
     }
 
     private void BuildMenu(Action<Menu_Manager>? adjust)

@@ -10,6 +10,7 @@ public class SelectionAndPrefsManagerTests : GameTest
     {
         var names = typeof(Menu_Manager)
             .GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly)
+            .Where(f => !f.IsLiteral) // constants are not selection state
             .OrderBy(f => f.MetadataToken)
             .Select(f => f.Name);
         Assert.Equal(["instance", "CurrentVehicle", "isNext", "isMode", "Current_Level", "Current_Mode", "isComingFromGamePlay"], names);
