@@ -38,27 +38,21 @@ public static partial class GameplayHud
         Vector2 steerCorner = rightHand ? BottomRight : BottomLeft, pedalCorner = rightHand ? BottomLeft : BottomRight;
         float s = rightHand ? -1 : 1, p = -s;
         var arrows = UiKit.Group("SteerButtons", t).Transform;
-        UiKit.Hold("Left", arrows, steerCorner, new Vector2(s * (rightHand ? 330 : 150), 120), new Vector2(150, 150), UiIcons.ArrowLeft, null,
-            h => TouchDrivingControls.Left = h, Key.Left, Key.A);
-        UiKit.Hold("Right", arrows, steerCorner, new Vector2(s * (rightHand ? 150 : 330), 120), new Vector2(150, 150), UiIcons.ArrowRight, null,
-            h => TouchDrivingControls.Right = h, Key.Right, Key.D);
+        Drive(DrivingControl.Left, arrows, steerCorner, new Vector2(s * (rightHand ? 330 : 150), 120), new Vector2(150, 150), UiIcons.ArrowLeft, null, Key.Left, Key.A);
+        Drive(DrivingControl.Right, arrows, steerCorner, new Vector2(s * (rightHand ? 150 : 330), 120), new Vector2(150, 150), UiIcons.ArrowRight, null, Key.Right, Key.D);
         var wheelGroup = UiKit.Group("SteerWheel", t).Transform;
         var wheel = UiKit.Image("SteeringWheel", wheelGroup, steerCorner, new Vector2(s * 190, 180), new Vector2(270, 270),
             Color.White.WithAlpha(0.85f), sprite: UiIcons.Wheel, raycast: true);
-        wheel.SceneObject.AddComponent<SteeringWheelDrag>();
+        wheel.SceneObject.AddComponent<SteeringWheelControl>();
         var view = panel.SceneObject.AddComponent<ControlModeView>();
         view.Buttons = arrows.SceneObject;
         view.Wheel = wheelGroup.SceneObject;
         view.Badge = badge;
 
-        UiKit.Hold("Gas", t, pedalCorner, new Vector2(p * 320, 140), new Vector2(130, 200), UiIcons.ArrowUp, "GAS",
-            h => TouchDrivingControls.Gas = h, Key.Up, Key.W);
-        UiKit.Hold("Brake", t, pedalCorner, new Vector2(p * 165, 115), new Vector2(130, 150), UiIcons.ArrowDown, "BRAKE",
-            h => TouchDrivingControls.Brake = h, Key.Down, Key.S);
-        UiKit.Hold("Handbrake", t, pedalCorner, new Vector2(p * 165, 262), new Vector2(130, 84), UiIcons.Close, "HAND",
-            h => TouchDrivingControls.Handbrake = h, Key.Space);
-        UiKit.Hold("Nos", t, pedalCorner, new Vector2(p * 320, 318), new Vector2(130, 96), UiIcons.Flame, "NOS",
-            h => TouchDrivingControls.Nos = h, Key.LeftShift);
+        Drive(DrivingControl.Gas, t, pedalCorner, new Vector2(p * 320, 140), new Vector2(130, 200), UiIcons.ArrowUp, "GAS", Key.Up, Key.W);
+        Drive(DrivingControl.Brake, t, pedalCorner, new Vector2(p * 165, 115), new Vector2(130, 150), UiIcons.ArrowDown, "BRAKE", Key.Down, Key.S);
+        Drive(DrivingControl.Handbrake, t, pedalCorner, new Vector2(p * 165, 262), new Vector2(130, 84), UiIcons.Close, "HAND", Key.Space);
+        Drive(DrivingControl.Nos, t, pedalCorner, new Vector2(p * 320, 318), new Vector2(130, 96), UiIcons.Flame, "NOS", Key.LeftShift);
 
         if (first)
         {
@@ -83,6 +77,15 @@ public static partial class GameplayHud
             ui.jumpCheerText2 = jumpCheer;
         }
         return panel.SceneObject;
+    }
+
+    /// <summary>An on-screen driving control: a hold button that sets its control while held.</summary>
+    private static HoldButton Drive(DrivingControl control, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Engine.Rendering.Texture icon, string? caption, params Key[] keys)
+    {
+        var hold = UiKit.Hold(control.ToString(), parent, anchor, position, size, icon, caption, keys);
+        hold.SceneObject.AddComponent<DrivingControlButton>().Control = control;
+        return hold;
     }
 
     /// <summary>The path bar across the top: a flag at each end, a fill for the distance driven, a pin per checkpoint.</summary>

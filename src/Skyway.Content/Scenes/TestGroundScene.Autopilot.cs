@@ -12,21 +12,11 @@ public static class AutopilotRoutes
         [TestGroundScene.Name] = TestGroundScene.CircuitPath,
     };
 
-    private static readonly List<Func<string, bool>> s_lateScenes = new();
-
     public static void Add(string scene, Func<List<Vector3>> route) => s_routes[scene] = route;
-
-    /// <summary>True once the run asked for the autopilot.</summary>
-    public static bool Requested { get; set; }
-
-    /// <summary>Scenes whose car appears later (a level's opening sequence) and that engage the autopilot themselves.</summary>
-    public static void AddLate(Func<string, bool> sceneMatches) => s_lateScenes.Add(sceneMatches);
 
     /// <summary>Puts the active player car of the active scene on its route; false when there is no car or no route.</summary>
     public static bool Engage(GameEngine engine, float targetSpeed = 110f)
     {
-        Requested = true;
-        if (s_lateScenes.Exists(m => m(engine.Scenes.Active.Name))) return true;
         var car = VehicleSceneManager.ActivePlayerVehicle;
         if (car == null || !s_routes.TryGetValue(engine.Scenes.Active.Name, out var route)) return false;
         car.Autopilot = new PathAutopilot(route(), targetSpeed) { Loop = true };

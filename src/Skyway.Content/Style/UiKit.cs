@@ -118,7 +118,7 @@ public static class UiKit
 
     /// <summary>A control held down (pedals, boost) on a glass face; the press lights it up.</summary>
     public static HoldButton Hold(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
-        Texture icon, string? caption, Action<bool> onHeld, params Key[] keys)
+        Texture icon, string? caption, params Key[] keys)
     {
         var root = Card(name, parent, anchor, position, size, UiPalette.Glass, size.Y * 0.3f, UiPalette.GlassEdge, shadow: false);
         var face = root.Transform.Find("Face")!.SceneObject.GetComponent<Image>()!;
@@ -127,8 +127,6 @@ public static class UiKit
         hold.TargetGraphic = face;
         hold.Tints = new ControlTints(Color.White, new Color(1.1f, 1.1f, 1.2f), new Color(2.6f, 2.2f, 0.8f), new Color(1, 1, 1, 0.4f));
         hold.Keys.AddRange(keys);
-        hold.OnPressed.AddListener(() => onHeld(true));
-        hold.OnReleased.AddListener(() => onHeld(false));
         root.SceneObject.AddComponent<PressPop>().Depth = 0.9f;
         Decorate(root, size, icon, caption, 20, UiPalette.Glass);
         return hold;

@@ -37,7 +37,6 @@ public static partial class GamePlayScenes
         GameplaySkies.Register(engine.Resources);
         TrackLibrary.Register(engine.Resources, new GameplayLevelDecorator());
         GameplayCars.Register(engine.Resources);
-        AutopilotRoutes.AddLate(static name => LevelLaunch.ModeOfScene(name) is not null);
         for (int mode = 0; mode < ModeCount; mode++)
         {
             int m = mode;
@@ -57,7 +56,6 @@ public static partial class GamePlayScenes
         gm.mySongs = SongsFor(mode);
         gm.myLight = fill;
         gmObject.AddComponent<SkyMood>().Sun = sun;
-        gmObject.AddComponent<LevelAutopilot>();
 
         var template = LevelTemplate(gm.levelPath);
         string title = LevelTitle(mode, template);

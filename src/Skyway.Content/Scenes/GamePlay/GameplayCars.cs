@@ -1,6 +1,5 @@
 using Skyway.Content.Cars;
 using Skyway.Engine;
-using Skyway.Game;
 
 namespace Skyway.Content.Scenes.GamePlay;
 
@@ -17,10 +16,9 @@ public static class GameplayCars
 
     private static readonly string[] Paints = ["#d8232a", "#1f7ae0", "#ffb400", "#2bb34a", "#ff6a13", "#6b2bd9", "#404650", "#00b8c8"];
 
-    /// <summary>Registers a plain car for every name no one else has registered, and adds the level's components to every car.</summary>
+    /// <summary>Registers a plain car for every name no one else has registered.</summary>
     public static void Register(ResourceRegistry resources)
     {
-        AddLevelComponentsToCars();
         for (int i = 0; i < VehicleNames.Length; i++)
         {
             string path = Prefix + VehicleNames[i];
@@ -29,19 +27,5 @@ public static class GameplayCars
             var paint = Color.FromHex(Paints[i]);
             resources.Register(path, () => CarTemplates.Create(name, paint));
         }
-    }
-
-    private static bool s_hooked;
-
-    /// <summary>Every car template gets the game's car component and the finish and boundary reaction (once per run).</summary>
-    private static void AddLevelComponentsToCars()
-    {
-        if (s_hooked) return;
-        s_hooked = true;
-        CarTemplates.AddGameComponents += static car =>
-        {
-            if (car.GetComponent<MyKDT_Controller>() is null) car.AddComponent<MyKDT_Controller>();
-            if (car.GetComponent<LevelTriggers>() is null) car.AddComponent<LevelTriggers>();
-        };
     }
 }
