@@ -17,11 +17,18 @@ public sealed partial class RaylibRenderer
     /// <summary>Renderers drawn by the last camera (after culling), for diagnostics and benchmarks.</summary>
     public int LastDrawnRenderers { get; private set; }
 
+    /// <summary>Triangles sent by every camera of the last frame.</summary>
+    public int LastFrameTriangles { get; private set; }
+
+    private int _drawnTriangles, _frameCameras;
+
     private void DrawCamera(RenderWorld world, ECamera cam)
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        _frameCameras++;
         cam.AspectOverride = (float)w / h;
         bool effects = cam.GetComponents<PostEffect>().Any(static e => e.IsActiveAndEnabled);
+        Profiler?.Lap("pre-camera");
         if (!effects)
         {
             DrawScene(world, cam, w, h);
@@ -35,6 +42,7 @@ public sealed partial class RaylibRenderer
         var result = cam.ApplyPostEffects(picture);
         var tex = _gpu.Target(result).Texture;
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Profiler?.Lap("post-effects");
         if (result != picture) RenderTexture.ReleaseTemporary(result);
         RenderTexture.ReleaseTemporary(picture);
     }
@@ -67,6 +75,7 @@ public sealed partial class RaylibRenderer
             Matrix4x4.Invert(view * proj, out var inv);
             _sky.Draw(sky, settings.Fog, inv, w, h, _gpu, pos, cam);
         }
+        Profiler?.Lap("sky");
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -82,6 +91,7 @@ public sealed partial class RaylibRenderer
         cam.GetFrustumPlanes(_planes);
         DrawRenderers(world, cam, pos);
         DrawProjectors(world, cam);
+        Profiler?.Lap("projectors");
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -90,6 +100,7 @@ public sealed partial class RaylibRenderer
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         DrawScreenDecorations(world, cam, w, h);
+        Profiler?.Lap("decorations");
     }
 
     private void DrawRenderers(RenderWorld world, ECamera cam, Vector3 camPos)
@@ -111,17 +122,24 @@ public sealed partial class RaylibRenderer
             }
             DrawRenderer(r);
             drawn++;
+            _drawnTriangles += r.Mesh.TriangleCount;
         }
+        Profiler?.Lap("opaque");
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Dist.CompareTo(a.Dist));
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Alpha);
-            foreach (var (r, _) in _transparent) DrawRenderer(r);
+            foreach (var (r, _) in _transparent)
+            {
+                DrawRenderer(r);
+                _drawnTriangles += r.Mesh!.TriangleCount;
+            }
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
             drawn += _transparent.Count;
         }
+        Profiler?.Lap("transparent");
         LastDrawnRenderers = drawn;
     }
 
