@@ -34,6 +34,25 @@ public static partial class GlInfo
         renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) ||
         renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// A guess before any window opens: with no GPU device node (no /dev/dri render node, no
+    /// NVIDIA device) Mesa can only rasterise on the CPU. LIBGL_ALWAYS_SOFTWARE says so outright.
+    /// </summary>
+    public static bool LikelySoftware()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true") return true;
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            bool render = Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri", "renderD*").Any();
+            return !render && !File.Exists("/dev/nvidia0");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Waits until the GL has carried out every queued command.</summary>
     public static void Finish()
     {

@@ -27,7 +27,7 @@ public sealed partial class RaylibRenderer
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         _frameCameras++;
         cam.AspectOverride = (float)w / h;
-        bool effects = cam.GetComponents<PostEffect>().Any(static e => e.IsActiveAndEnabled);
+        bool effects = HasActiveEffects(cam);
         Profiler?.Lap("pre-camera");
         if (!effects)
         {
@@ -45,6 +45,13 @@ public sealed partial class RaylibRenderer
         Profiler?.Lap("post-effects");
         if (result != picture) RenderTexture.ReleaseTemporary(result);
         RenderTexture.ReleaseTemporary(picture);
+    }
+
+    private static bool HasActiveEffects(ECamera cam)
+    {
+        foreach (var e in cam.GetComponents<PostEffect>())
+            if (e.IsActiveAndEnabled) return true;
+        return false;
     }
 
     private void DrawScene(RenderWorld world, ECamera cam, int w, int h)
@@ -70,12 +77,8 @@ public sealed partial class RaylibRenderer
         var view = cam.ViewMatrix;
         // Projection for GL (depth -1..1), built here rather than through raylib's camera so near/far are the camera's.
         var proj = GlPerspective(cam.FieldOfView, (float)w / h, cam.NearClip, cam.EffectiveFarClip);
-        if (cam.Clear == CameraClear.Sky && settings.Sky is { } sky)
-        {
-            Matrix4x4.Invert(view * proj, out var inv);
-            _sky.Draw(sky, settings.Fog, inv, w, h, _gpu, pos, cam);
-        }
-        Profiler?.Lap("sky");
+        var sky = cam.Clear == CameraClear.Sky ? settings.Sky : null;
+        if (sky is not null) _sky.DrawBackground(sky, w, h, _gpu, cam);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -89,7 +92,14 @@ public sealed partial class RaylibRenderer
         PickLights(world, pos);
         _lit.SetFrame(pos, settings, world.Quality.FogDensityScale, _pixelLights, _vertexLights);
         cam.GetFrustumPlanes(_planes);
-        DrawRenderers(world, cam, pos);
+        DrawOpaque(world, cam, pos);
+        if (sky is not null)
+        {
+            Matrix4x4.Invert(view * proj, out var inv);
+            _sky.DrawGradient(sky, settings.Fog, inv);
+            Profiler?.Lap("sky");
+        }
+        DrawTransparent();
         DrawProjectors(world, cam);
         Profiler?.Lap("projectors");
 
@@ -103,7 +113,8 @@ public sealed partial class RaylibRenderer
         Profiler?.Lap("decorations");
     }
 
-    private void DrawRenderers(RenderWorld world, ECamera cam, Vector3 camPos)
+    /// <summary>Draws the opaque renderers the camera sees and keeps the transparent ones for later.</summary>
+    private void DrawOpaque(RenderWorld world, ECamera cam, Vector3 camPos)
     {
         int drawn = 0;
         _transparent.Clear();
@@ -125,6 +136,12 @@ public sealed partial class RaylibRenderer
             _drawnTriangles += r.Mesh.TriangleCount;
         }
         Profiler?.Lap("opaque");
+        LastDrawnRenderers = drawn;
+    }
+
+    /// <summary>The transparent renderers kept by <see cref="DrawOpaque"/>, far to near, blended, without depth writes.</summary>
+    private void DrawTransparent()
+    {
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Dist.CompareTo(a.Dist));
@@ -137,10 +154,9 @@ public sealed partial class RaylibRenderer
             }
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
-            drawn += _transparent.Count;
+            LastDrawnRenderers += _transparent.Count;
         }
         Profiler?.Lap("transparent");
-        LastDrawnRenderers = drawn;
     }
 
     private unsafe void DrawRenderer(MeshRenderer r)

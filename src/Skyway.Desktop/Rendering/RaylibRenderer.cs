@@ -40,13 +40,17 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
         _frameCameras = 0;
         Profiler?.Lap("logic", finishGl: false);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
     public void DrawWorld(GameEngine engine)
     {
         var world = RenderWorld.Of(engine);
-        foreach (var cam in world.CamerasByDepth().ToArray()) DrawCamera(world, cam);
+        var cameras = world.CamerasByDepth().ToArray();
+        // A first camera drawing straight into the window clears all of it itself; a second full clear
+        // would cost a pass over every pixel on software GL.
+        if (cameras.Length == 0 || cameras[0].Clear == CameraClear.DepthOnly || HasActiveEffects(cameras[0]))
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        foreach (var cam in cameras) DrawCamera(world, cam);
         RunPasses(engine, DrawPhase.AfterWorld);
         Profiler?.Lap("afterworld");
     }

@@ -66,21 +66,24 @@ public sealed class WindowHost : IGameHost
     /// <summary>
     /// Opens the window with 4x multisampling, except on a software rasteriser, where it doubles
     /// the cost of every pixel (Mesa's llvmpipe under Xvfb: about 80 ms a frame instead of 37 in
-    /// a gameplay scene): there the window is opened again without it. SKYWAY_MSAA=0 or 1 forces
-    /// the choice.
+    /// a gameplay scene). Software GL is guessed before opening; if the guess was wrong the window
+    /// is opened again without it. SKYWAY_MSAA=0 or 1 forces the choice.
     /// </summary>
     private static bool OpenWindow(int width, int height)
     {
         var forced = Environment.GetEnvironmentVariable("SKYWAY_MSAA");
-        bool msaa = forced != "0";
+        bool msaa = forced == "1" || (forced != "0" && !GlInfo.LikelySoftware());
         const ConfigFlags Base = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(msaa ? Base | ConfigFlags.Msaa4xHint : Base);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return false;
-        if (!msaa || forced == "1") return true;
         var gl = GlInfo.Renderer();
-        if (!GlInfo.IsSoftware(gl)) return true;
-        Log.Info($"Window: software GL ({gl}); multisampling is off (SKYWAY_MSAA=1 turns it on)");
+        bool software = GlInfo.IsSoftware(gl);
+        if (software && !msaa) Log.Info($"Window: software GL ({gl}); multisampling is off (SKYWAY_MSAA=1 turns it on)");
+        if (!msaa || forced == "1" || !software) return true;
+        Log.Info($"Window: software GL ({gl}); opening the window again without multisampling (SKYWAY_MSAA=1 keeps it)");
+        // A display server may reset when its last client leaves (Xvfb does): hold a connection across the reopen.
+        using var hold = DisplayHold.Open();
         Raylib.CloseWindow();
         Raylib.SetConfigFlags(Base);
         Raylib.InitWindow(width, height, Title);
