@@ -89,9 +89,9 @@ public sealed partial class RaylibRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
 
+        cam.GetFrustumPlanes(_planes);
         PickLights(world, pos);
         _lit.SetFrame(pos, settings, world.Quality.FogDensityScale, _pixelLights, _vertexLights);
-        cam.GetFrustumPlanes(_planes);
         DrawOpaque(world, cam, pos);
         if (sky is not null)
         {
@@ -193,7 +193,7 @@ public sealed partial class RaylibRenderer
         }
         // Other lights: forced-pixel first, then by how bright they are here.
         foreach (var l in world.Lights
-                     .Where(l => l != sun)
+                     .Where(l => l != sun && Lights(l))
                      .OrderBy(l => l.RenderMode == LightRenderMode.ForcePixel ? 0 : 1)
                      .ThenByDescending(l => l.Type == LightType.Directional ? l.Intensity : l.Intensity * l.Range / (1f + Vector3.Distance(l.Position, camPos))))
         {
@@ -202,6 +202,19 @@ public sealed partial class RaylibRenderer
             if (pixel && _pixelLights.Count < ShaderSources.MaxPixelLights) _pixelLights.Add(l);
             else _vertexLights.Add(l);
         }
+    }
+
+    /// <summary>
+    /// Whether a light can brighten anything this camera sees: not switched down to nothing (a car's
+    /// lamps wait at zero intensity until they are turned on) and, for a point or spot light, with its
+    /// reach inside the view. Each light the shader is given costs every pixel drawn.
+    /// </summary>
+    private bool Lights(Light l)
+    {
+        var c = l.Color;
+        if (l.Intensity <= 0 || c.R + c.G + c.B <= 0) return false;
+        if (l.Type == LightType.Directional) return true;
+        return l.Range > 0 && ECamera.Intersects(_planes, new Bounds(l.Position, new Vector3(l.Range)));
     }
 
     /// <summary>A right-handed perspective with GL's -1..1 depth range, row-vector convention.</summary>
