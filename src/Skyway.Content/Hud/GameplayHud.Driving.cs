@@ -27,7 +27,7 @@ public static partial class GameplayHud
             gm.ChangeSong, icon: UiIcons.Music);
         song.Shortcut = Key.M;
         var songIcon = song.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
-        var badge = UiKit.Image("ControlType", t, TopLeft, new Vector2(330, -58), new Vector2(40, 40), UiPalette.TextDim.WithAlpha(0.8f),
+        var badge = UiKit.Image("ControlType", t, TopRight, new Vector2(-262, -76), new Vector2(36, 36), UiPalette.TextDim.WithAlpha(0.8f),
             sprite: UiIcons.Wheel);
 
         var (bar, markers) = ProgressBar(t);
@@ -116,8 +116,8 @@ public static partial class GameplayHud
     private static Text Chances(Transform parent)
     {
         var card = UiKit.Card("Chances", parent, TopRight, new Vector2(-96, -58), new Vector2(150, 72), UiPalette.Glass, 22, UiPalette.GlassEdge, shadow: false);
-        UiKit.Image("Heart", card.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(46, 46), UiPalette.Danger, sprite: UiIcons.Heart);
-        return UiKit.Label("ChancesText", card.Transform, "6", 40, new Vector2(1, 0.5f), new Vector2(-46, 0), new Vector2(80, 60));
+        UiKit.Image("Heart", card.Transform, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(50, 50), UiPalette.Danger, sprite: UiIcons.Heart);
+        return UiKit.Label("ChancesText", card.Transform, "6", 42, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(70, 60));
     }
 
     private static (Text Time, Text Cheer) Airtime(Transform parent)

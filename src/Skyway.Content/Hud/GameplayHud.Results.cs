@@ -103,8 +103,8 @@ public static partial class GameplayHud
     private static SceneObject Banner(Transform root, string name, string title, Color text, Color glow)
     {
         var group = UiKit.Group(name, root, active: false);
-        var rays = UiKit.Image("Rays", group.Transform, Centre, new Vector2(0, 40), new Vector2(620, 620), glow.WithAlpha(0.35f), sprite: UiIcons.Star);
-        rays.SceneObject.AddComponent<Spin>().DegreesPerSecond = 40f;
+        var rays = UiKit.Image("Rays", group.Transform, Centre, new Vector2(0, 40), new Vector2(900, 900), glow.WithAlpha(0.55f), sprite: UiIcons.Burst);
+        rays.SceneObject.AddComponent<Spin>().DegreesPerSecond = 25f;
         var glowDot = UiKit.Image("Glow", group.Transform, Centre, new Vector2(0, 40), new Vector2(700, 360), glow.WithAlpha(0.45f), sprite: UiIcons.Dot);
         _ = glowDot;
         var label = UiKit.Label("Title", group.Transform, title, 130, Centre, new Vector2(0, 40), new Vector2(1100, 170), text);

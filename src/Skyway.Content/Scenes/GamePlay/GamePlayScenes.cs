@@ -61,7 +61,7 @@ public static partial class GamePlayScenes
         string title = LevelTitle(mode, template);
         DrivingCamera();
 
-        var hud = GameplayHud.Build(gm, title);
+        var hud = GameplayHud.Build(gm, title, ModeTitle(mode));
         var registry = new SceneObject("GameControllor").AddComponent<GameControllor>();
         registry.uiManager_Instance = hud.Ui;
         registry.gamePlayManager_Instance = gm;
@@ -160,6 +160,10 @@ public static partial class GamePlayScenes
         _ = mode;
         return name.Length > 0 ? level + " - " + name.ToUpperInvariant() : level;
     }
+
+    /// <summary>"HARD MODE 1" … "EASY MODE 5": the difficulty and the mode's number within it.</summary>
+    public static string ModeTitle(int mode) =>
+        (IsHard(mode) ? "HARD MODE " + (mode + 1) : "EASY MODE " + (mode - 2)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The material every start line shares (the track palette's start tile).</summary>
     private static Material? StartTileMaterial(SceneObject? template) =>
