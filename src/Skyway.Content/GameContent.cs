@@ -20,6 +20,7 @@ public static class GameContent
         RegisterBuildList(engine);
         Scenes.Showcase.Register(engine);
         Scenes.TestGroundScene.Register(engine);
+        Props.PropTemplates.Register(engine.Resources);
         Endless.EndlessContent.Register(engine);
     }
 
