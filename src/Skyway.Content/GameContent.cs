@@ -20,6 +20,7 @@ public static class GameContent
         RegisterBuildList(engine);
         Scenes.Showcase.Register(engine);
         Scenes.TestGroundScene.Register(engine);
+        Endless.EndlessContent.Register(engine);
     }
 
     /// <summary>The consent scene at build index 0, "MainMenu" at 1, then "GamePlay0".."GamePlay7" at 2..9.</summary>
