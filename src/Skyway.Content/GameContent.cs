@@ -15,6 +15,10 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.AddExtra(new SceneDefinition(EmptyScene, static _ => { }));
+        // Build order: the consent scene first, then the menu; the gameplay scenes follow them.
+        engine.Scenes.AddToBuild(Scenes.Consent.ConsentScene.Definition);
+        engine.Scenes.AddToBuild(Scenes.Menu.MenuScene.Definition);
+        Cars.Fleet.Register(engine);
         Sound.SoundContent.Register(engine);
         Shaders.RadialBlurShader.Register(engine);
         Scenes.Showcase.Register(engine);
