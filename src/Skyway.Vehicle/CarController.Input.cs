@@ -4,23 +4,59 @@ namespace Skyway.Vehicle;
 
 public sealed partial class CarController
 {
-    /// <summary>Drives from a path instead of the player's controls (demo runs, tests).</summary>
-    public PathAutopilot? Autopilot;
+    /// <summary>Drives instead of the player's controls (demo runs, tests, --autopilot).</summary>
+    public ICarAutopilot? Autopilot;
+
+    /// <summary>Distance between the axles, for drivers that steer by geometry.</summary>
+    public float Wheelbase => FrontLeftWheel.WheelCollider is { } f && RearLeftWheel.WheelCollider is { } r
+        ? MathF.Abs(Transform.InverseTransformPoint(r.Transform.Position).Z - Transform.InverseTransformPoint(f.Transform.Position).Z)
+        : 2.65f;
+
+    /// <summary>The front wheels' full lock at the current speed, degrees.</summary>
+    public float CurrentSteerLock
+    {
+        get
+        {
+            float t = Math.Clamp(Speed / MathF.Max(1f, HighSpeedSteerAngleAtSpeed), 0f, 1f);
+            return SteerAngle + (HighSpeedSteerAngle - SteerAngle) * t;
+        }
+    }
+
+    /// <summary>The car as a driver sees it now.</summary>
+    public CarState State()
+    {
+        var t = Transform;
+        int grounded = 0;
+        foreach (var w in AllWheels) if (w.WheelCollider is { IsGrounded: true }) grounded++;
+        return new CarState(t.Position, t.Forward, t.Right, t.Up, Rigidbody?.Velocity ?? default, Speed, MaxSpeed, grounded, CurrentSteerLock);
+    }
+
+    public void ToggleIndicator(IndicatorState state)
+    {
+        IndicatorsOn = IndicatorsOn == state ? IndicatorState.Off : state;
+        IndicatorTimer = 0f;
+    }
 
     private void ReadPlayerInput()
     {
         if (Autopilot != null)
         {
-            var t = Transform;
-            var (th, br, st) = Autopilot.Drive(t.Position, t.Forward, t.Right, Speed);
-            ThrottleInput = th;
-            BrakeInput = br;
-            SteerInput = st;
-            HandbrakeInput = 0f;
-            BoostInput = 1f;
+            var c = Autopilot.Drive(State());
+            ThrottleInput = c.Throttle;
+            BrakeInput = c.Brake;
+            SteerInput = c.Steer;
+            HandbrakeInput = c.Handbrake;
+            BoostInput = UseNos ? c.Boost : 1f;
             return;
         }
-        var v = DrivingInput.Read(GameEngine.Current.Input, VehicleSettings.Instance);
+        var input = GameEngine.Current.Input;
+        // Lamps: L low beam, K high beam, Q / E indicators left / right, X hazard lights.
+        if (input.WasKeyPressed(Key.L)) LowBeamHeadlightsOn = !LowBeamHeadlightsOn;
+        if (input.WasKeyPressed(Key.K)) HighBeamHeadlightsOn = !HighBeamHeadlightsOn;
+        if (input.WasKeyPressed(Key.Q)) ToggleIndicator(IndicatorState.Left);
+        if (input.WasKeyPressed(Key.E)) ToggleIndicator(IndicatorState.Right);
+        if (input.WasKeyPressed(Key.X)) ToggleIndicator(IndicatorState.All);
+        var v = DrivingInput.Read(input, VehicleSettings.Instance);
         ThrottleInput = v.Throttle;
         BrakeInput = v.Brake;
         SteerInput = v.Steer;

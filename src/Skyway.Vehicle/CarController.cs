@@ -14,6 +14,7 @@ namespace Skyway.Vehicle;
 public sealed partial class CarController : Behaviour
 {
     private CarDynamics? _dynamics;
+    private HashSet<CarWheel> _marking = new();
 
     // Tuning (scene data).
     public float MaxSpeed = 180f;
@@ -92,6 +93,7 @@ public sealed partial class CarController : Behaviour
     {
         base.OnCloned();
         _dynamics = null;
+        _marking = new();
         // The wheel records are plain objects the template copy would share: give this copy its
         // own, to be bound to its own parts when it is created.
         var templateCar = FrontLeftWheel.WheelCollider?.GetComponentInParent<CarController>()?.Transform;
@@ -154,6 +156,12 @@ public sealed partial class CarController : Behaviour
             var wc = w.WheelCollider;
             if (wc == null) continue;
             w.Skid = wc.IsGrounded ? Math.Clamp(MathF.Max(MathF.Abs(wc.SidewaysSlip) - 0.15f, MathF.Abs(wc.ForwardSlip) - 0.3f) * 2.5f, 0f, 1f) : 0f;
+            if (VehicleSettings.Instance.UseSkidMarks && (w.Skid > 0.2f || _marking.Contains(w)))
+            {
+                bool on = wc.GetGroundHit(out var h) && w.Skid > 0.2f;
+                SkidMarks.Current.Mark(w, h.Point, h.Normal, Transform.Forward, on ? w.Skid : 0f);
+                if (on) _marking.Add(w); else _marking.Remove(w);
+            }
             if (w.WheelModel is { } model)
             {
                 wc.GetWorldPose(out var p, out var r);

@@ -90,7 +90,11 @@ public sealed partial class ChaseCamera : Behaviour
         ApplyFieldOfView(CurrentFieldOfView);
     }
 
-    partial void ApplyFieldOfView(float degrees);
+    private void ApplyFieldOfView(float degrees)
+    {
+        var cam = ViewCamera?.GetComponent<Skyway.Engine.Rendering.Camera>();
+        if (cam != null) cam.FieldOfView = Math.Clamp(degrees, 1f, 170f);
+    }
 }
 
 /// <summary>A car's own chase distance and height, which the camera returns to after a side view.</summary>

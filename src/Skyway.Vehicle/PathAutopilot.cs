@@ -7,7 +7,7 @@ namespace Skyway.Vehicle;
 /// target speed with throttle and brake. It works in the car's own frame, so it also
 /// steers upside down in a loop. Used for demos, tests and the --autopilot run.
 /// </summary>
-public sealed class PathAutopilot
+public sealed class PathAutopilot : ICarAutopilot
 {
     private readonly List<Vector3> _points;
     private int _index;
@@ -27,6 +27,12 @@ public sealed class PathAutopilot
     public bool Loop { get; set; }
     public int NextIndex => _index;
     public bool Finished => !Loop && _index >= _points.Count;
+
+    DriveCommand ICarAutopilot.Drive(in CarState car)
+    {
+        var (th, br, st) = Drive(car.Position, car.Forward, car.Right, car.SpeedKmh);
+        return new DriveCommand(th, br, st);
+    }
 
     public (float Throttle, float Brake, float Steer) Drive(Vector3 position, Vector3 forward, Vector3 right, float speedKmh)
     {

@@ -59,4 +59,18 @@ public sealed class CarControllerTests : IDisposable
         Assert.True(b.IsGrounded && a.IsGrounded);
         Assert.NotSame(a.FrontLeftWheel.WheelCollider!.Wheel, b.FrontLeftWheel.WheelCollider!.Wheel);
     }
+
+    [Fact]
+    public void Handbrake_slide_leaves_skid_marks_and_plays_the_skid_sound()
+    {
+        var car = SpawnOnGround();
+        car.CanControl = false;
+        _engine.Run(30, 0.02f);
+        car.Rigidbody!.Velocity = new Vector3(0, 0, -25f);
+        car.SteerInput = 1f;
+        car.HandbrakeInput = 1f;
+        _engine.Run(40, 0.02f);
+        Assert.True(SkidMarks.Current.SegmentCount > 5);
+        Assert.True(car.RearLeftWheel.SkidAudioSource!.Volume > 0.1f);
+    }
 }

@@ -1,17 +1,14 @@
 using System.Numerics;
 using Skyway.Engine;
 using Skyway.Engine.Rendering;
+using Skyway.Game;
 using Skyway.Vehicle;
 
 namespace Skyway.Content.Cars;
 
 public static partial class CarTemplates
 {
-    /// <summary>What kind of lamp a lamp object is; the game's lamp component reads it from the name.</summary>
-    public enum LampKind { HeadLight, BrakeLight, ReverseLight, Indicator, ParkLight, HighBeamHeadLight, External }
-
-    /// <summary>Adds the game's lamp behaviour to a lamp object (set by the game's content wiring).</summary>
-    public static Action<SceneObject, LampKind>? AddLampComponent;
+    private const KDT_Light.LightType HeadLight = KDT_Light.LightType.HeadLight;
 
     private static void AddLamps(SceneObject root, CarLayout layout)
     {
@@ -24,20 +21,20 @@ public static partial class CarTemplates
         var amber = new Material(Shader.Unlit, "lamp amber") { Color = new Color(1f, 0.55f, 0.05f) };
         foreach (var side in new[] { -1f, 1f })
         {
-            Lamp(lamps, "HeadLight", LampKind.HeadLight, new Vector3(side * 0.62f, y, front), lens, white, new Color(1f, 0.97f, 0.88f));
-            Lamp(lamps, "HighBeam", LampKind.HighBeamHeadLight, new Vector3(side * 0.38f, y, front), null, null, new Color(1f, 1f, 0.95f));
-            Lamp(lamps, "ParkLight", LampKind.ParkLight, new Vector3(side * 0.8f, y + 0.08f, front), null, null, new Color(1f, 0.9f, 0.7f));
-            Lamp(lamps, "IndicatorFront", LampKind.Indicator, new Vector3(side * 0.86f, y - 0.05f, front), null, amber, new Color(1f, 0.6f, 0.1f));
-            Lamp(lamps, "IndicatorRear", LampKind.Indicator, new Vector3(side * 0.86f, y - 0.05f, rear), null, amber, new Color(1f, 0.6f, 0.1f));
-            var brake = Lamp(lamps, "BrakeLight", LampKind.BrakeLight, new Vector3(side * 0.6f, y, rear), lens, red, new Color(1f, 0.1f, 0.1f));
+            Lamp(lamps, "HeadLight", KDT_Light.LightType.HeadLight, new Vector3(side * 0.62f, y, front), lens, white, new Color(1f, 0.97f, 0.88f));
+            Lamp(lamps, "HighBeam", KDT_Light.LightType.HighBeamHeadLight, new Vector3(side * 0.38f, y, front), null, null, new Color(1f, 1f, 0.95f));
+            Lamp(lamps, "ParkLight", KDT_Light.LightType.ParkLight, new Vector3(side * 0.8f, y + 0.08f, front), null, null, new Color(1f, 0.9f, 0.7f));
+            Lamp(lamps, "IndicatorFront", KDT_Light.LightType.Indicator, new Vector3(side * 0.86f, y - 0.05f, front), null, amber, new Color(1f, 0.6f, 0.1f));
+            Lamp(lamps, "IndicatorRear", KDT_Light.LightType.Indicator, new Vector3(side * 0.86f, y - 0.05f, rear), null, amber, new Color(1f, 0.6f, 0.1f));
+            var brake = Lamp(lamps, "BrakeLight", KDT_Light.LightType.BrakeLight, new Vector3(side * 0.6f, y, rear), lens, red, new Color(1f, 0.1f, 0.1f));
             GlowChildren(brake, 3, new Color(1f, 0.2f, 0.2f));
-            var reverse = Lamp(lamps, "ReverseLight", LampKind.ReverseLight, new Vector3(side * 0.3f, y, rear), null, null, Color.White);
+            var reverse = Lamp(lamps, "ReverseLight", KDT_Light.LightType.ReverseLight, new Vector3(side * 0.3f, y, rear), null, null, Color.White);
             GlowChildren(reverse, 2, Color.White);
         }
-        Lamp(lamps, "Glare", LampKind.External, new Vector3(0, h.Y + 0.1f, front + 0.6f), null, null, Color.White);
+        Lamp(lamps, "Glare", KDT_Light.LightType.External, new Vector3(0, h.Y + 0.1f, front + 0.6f), null, null, Color.White);
     }
 
-    private static SceneObject Lamp(SceneObject parent, string name, LampKind kind, Vector3 at, Mesh? lens, Material? lensMat, Color color)
+    private static SceneObject Lamp(SceneObject parent, string name, KDT_Light.LightType kind, Vector3 at, Mesh? lens, Material? lensMat, Color color)
     {
         var o = new SceneObject(name + (at.X < 0 ? "_L" : "_R"), parent.Transform);
         o.Transform.LocalPosition = at;
@@ -56,7 +53,7 @@ public static partial class CarTemplates
             r.Mesh = lens ?? SmallLens;
             r.SharedMaterial = lensMat;
         }
-        AddLampComponent?.Invoke(o, kind);
+        o.AddComponent<KDT_Light>().lightType = kind;
         return o;
     }
 

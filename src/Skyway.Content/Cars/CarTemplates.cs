@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyway.Engine;
 using Skyway.Engine.Rendering;
+using Skyway.Game;
 using Skyway.Vehicle;
 
 namespace Skyway.Content.Cars;
@@ -12,9 +13,6 @@ namespace Skyway.Content.Cars;
 /// </summary>
 public static partial class CarTemplates
 {
-    /// <summary>Adds the game's own components to a template (set by the game's content wiring).</summary>
-    public static Action<SceneObject>? AddGameComponents;
-
     public static SceneObject Create(string name, Color paint)
     {
         var layout = CarLayout.Default;
@@ -28,13 +26,14 @@ public static partial class CarTemplates
         AddWheelModels(root, car, layout);
         AddLamps(root, layout);
         AddBoostParticles(root, layout);
+        StuntAnimator.AddTo(root);
 
         var finish = new SceneObject("Camera", root.Transform);
         finish.Transform.LocalPosition = new Vector3(0, 2.5f, 7f);
         finish.AddComponent<Camera>().Depth = 2;
         finish.SetActive(false);
 
-        AddGameComponents?.Invoke(root);
+        AddGameComponents(root, finish);
         return root;
     }
 

@@ -61,6 +61,30 @@ public static partial class TestGroundScene
         StaticMesh("Banked Turn", mb, Asphalt, doubleSided: true);
     }
 
+    /// <summary>Asphalt on the flat stretches of the circuit, with marker posts beside it (drawn only).</summary>
+    private static void BuildRoads()
+    {
+        var mb = new CollisionMeshBuilder();
+        void Straight(Vector3 a, Vector3 b) => mb.AddRoad(t => Vector3.Lerp(a, b, t), _ => Vector3.UnitY, 9f, 1);
+        const float y = 0.015f;
+        float backX = TurnCenterX + TurnRadius, r = backX / 2;
+        Straight(new Vector3(0, y, 30), new Vector3(0, y, -80));
+        Straight(new Vector3(0, y, -175), new Vector3(0, y, LoopEntryZ));
+        Straight(new Vector3(LoopShift, y, LoopEntryZ), new Vector3(LoopShift, y, TurnStartZ));
+        Straight(new Vector3(backX, y, TurnStartZ), new Vector3(backX, y, 30));
+        mb.AddRoad(t => new Vector3(r + r * MathF.Cos(MathF.PI * t), y, 30 + r * MathF.Sin(MathF.PI * t)), _ => Vector3.UnitY, 9f, 24);
+        DrawOnly("Roads", mb, new Color(0.22f, 0.23f, 0.25f));
+
+        var posts = new CollisionMeshBuilder();
+        for (float z = 20; z > TurnStartZ; z -= 25)
+            foreach (var x in new[] { backX - 6f, backX + 6f })
+                posts.AddBox(new Vector3(x, 0.6f, z), new Vector3(0.3f, 1.2f, 0.3f), Quaternion.Identity);
+        for (float z = 20; z > -80; z -= 20)
+            foreach (var x in new[] { -6f, 6f })
+                posts.AddBox(new Vector3(x, 0.6f, z), new Vector3(0.3f, 1.2f, 0.3f), Quaternion.Identity);
+        DrawOnly("Marker Posts", posts, new Color(0.95f, 0.5f, 0.1f));
+    }
+
     private static float Bank(float t) => 22f * MathF.PI / 180f * MathF.Sin(MathF.PI * Math.Clamp(t, 0f, 1f));
 
     private static void BuildSpeedZones()

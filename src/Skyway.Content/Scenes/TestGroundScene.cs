@@ -38,19 +38,23 @@ public static partial class TestGroundScene
         BuildLoop();
         BuildBankedTurn();
         BuildSpeedZones();
+        BuildRoads();
 
-        var template = CarTemplates.Create("TestCar", new Color(0.85f, 0.12f, 0.1f));
-        var car = SceneObject.Instantiate(template, Start + new Vector3(0, CarLayout.Default.RideHeight + 0.05f, 0), Quaternion.Identity);
-        var controller = car.GetComponent<CarController>()!;
-
+        // The camera comes first: the car's components look for it when they are created.
         var rig = ChaseCamera.CreateRig();
-        rig.PlayerCar = controller;
         var view = rig.ViewCamera!;
         var cam = view.AddComponent<Camera>();
         cam.FieldOfView = 60f;
         cam.FarClip = 1000f;
         view.AddComponent<Skyway.Engine.Audio.AudioListener>();
+
+        var template = CarTemplates.Create("TestCar", new Color(0.85f, 0.12f, 0.1f));
+        var car = SceneObject.Instantiate(template, Start + new Vector3(0, CarLayout.Default.RideHeight + 0.05f, 0), Quaternion.Identity);
+        var controller = car.GetComponent<CarController>()!;
+
+        rig.PlayerCar = controller;
         rig.Transform.Position = car.Transform.Position + new Vector3(0, 2, 7);
+        controller.LowBeamHeadlightsOn = true;
     }
 
     /// <summary>The autopilot's circuit through the jump, the loop and the banked turn.</summary>
@@ -96,6 +100,19 @@ public static partial class TestGroundScene
         r.Mesh = mesh;
         r.SharedMaterial = new Material(Shader.Lit, name) { Color = color, DoubleSided = doubleSided };
         return o;
+    }
+
+    private static void DrawOnly(string name, CollisionMeshBuilder mb, Color color)
+    {
+        var o = new SceneObject(name);
+        var mesh = new Mesh(name);
+        mesh.SetVertices(mb.Vertices.ToArray());
+        mesh.SetIndices(mb.Indices.ToArray());
+        mesh.RecalculateNormals();
+        mesh.RecalculateBounds();
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = new Material(Shader.Lit, name) { Color = color };
     }
 
     private static void Trigger(string tag, Vector3 center, Vector3 size, Color color)

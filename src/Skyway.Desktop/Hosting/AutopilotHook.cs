@@ -1,16 +1,14 @@
 using System.Runtime.CompilerServices;
-using Skyway.Content.Scenes;
-using Skyway.Engine;
+using Skyway.Content.Tracks.Scene;
 
 namespace Skyway.Desktop.Hosting;
 
-/// <summary>--autopilot: the player's car drives the scene's route by itself.</summary>
+/// <summary>--autopilot: the player's car drives by itself, on a level's centre line or the scene's own route.</summary>
 internal static class AutopilotHook
 {
     [ModuleInitializer]
-    internal static void Install() => HostHooks.BeforeRun.Add(static (o, engine) =>
+    internal static void Install() => HostHooks.BeforeRun.Add(static (o, _) =>
     {
-        if (!o.Autopilot) return;
-        if (!AutopilotRoutes.Engage(engine)) Log.Warning("--autopilot: no player car or no route in this scene");
+        if (o.Autopilot) LevelAutopilot.Install();
     });
 }

@@ -8,7 +8,7 @@ public static class LevelRunReport
     /// <summary>Makes the report read this manager (the level manager of the newest gameplay scene).</summary>
     public static void Attach(GamePlay_Manager manager)
     {
-        _ = manager;
+        if (manager.GetComponent<LevelOdometer>() is null) manager.SceneObject.AddComponent<LevelOdometer>();
         RunReport.LevelSource = Snapshot;
     }
 
@@ -26,6 +26,7 @@ public static class LevelRunReport
             ["stunts"] = gm.stunts,
             ["chances"] = gm.Chance,
             ["distance"] = MathF.Round(gm.currentPos, 1),
+            ["driven"] = MathF.Round(gm.GetComponent<LevelOdometer>()?.Driven ?? 0f, 1),
             ["seconds"] = MathF.Round(Skyway.Engine.GameTime.Time - gm.LevelStartTime, 2),
         };
     }

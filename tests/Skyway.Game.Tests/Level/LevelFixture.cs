@@ -33,7 +33,7 @@ public abstract class LevelFixture : GameTest
         car.Tag = "Player";
         car.AddComponent<Rigidbody>();
         car.AddComponent<MyKDT_Controller>();
-        car.AddComponent<LevelTriggers>();
+        car.AddComponent<MyKDT_CamerConfig>();
         new SceneObject("Camera", car.Transform).SetActive(false);
         Engine.Resources.Register("Cars/TestCar", car);
     }

@@ -140,8 +140,8 @@ public static partial class MenuScene
         orbit.distance = 9.5f;
         orbit.xSpeed = 0.02f;
         orbit.ySpeed = 0.25f;
-        orbit.yMinLimit = -35f;
-        orbit.yMaxLimit = -4f;
+        orbit.yMinLimit = 4f;
+        orbit.yMaxLimit = 35f;
         orbit.smoothTime = 3f;
         orbit.autoRotateOn = true;
         orbit.autoRotateSpeed = 0.25f;

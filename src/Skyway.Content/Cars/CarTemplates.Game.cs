@@ -1,0 +1,30 @@
+using System.Numerics;
+using Skyway.Engine;
+using Skyway.Engine.Rendering;
+using Skyway.Game;
+
+namespace Skyway.Content.Cars;
+
+public static partial class CarTemplates
+{
+    /// <summary>The game's components on the car: boost, blinking, speed read-out, camera trim and the augmentation.</summary>
+    private static void AddGameComponents(SceneObject root, SceneObject finishCamera)
+    {
+        var boost = root.AddComponent<boost_effect>();
+        boost.boost_particles = root.Transform.Find("Boost Particles")?.SceneObject;
+
+        var blink = root.AddComponent<onoff>();
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            if (r.SceneObject.Name is "Body" or "Cabin" or "Spoiler" || r.Transform.Parent?.SceneObject.Name == "Wheel Models")
+                blink.CarMeshes.Add(r);
+
+        var speedObj = new SceneObject("Speed", root.Transform);
+        speedObj.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        var label = speedObj.AddComponent<TextLabel3D>();
+        label.Text = "";
+        speedObj.AddComponent<SpeedoMeter_Script>();
+
+        root.AddComponent<MyCarRefrences>().myCamera = finishCamera.GetComponent<Camera>();
+        root.AddComponent<MyKDT_Controller>().speed = label;
+    }
+}

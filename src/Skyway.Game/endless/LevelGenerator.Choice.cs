@@ -1,0 +1,56 @@
+using Skyway.Engine;
+
+namespace Skyway.Game;
+
+// Choosing the next section: list turns every six sections, then a random pick under the adjacency rules.
+public partial class LevelGenerator
+{
+    /// <summary>Draws before a rule that keeps rejecting gives up on chance and scans the pool.</summary>
+    private const int MaxDraws = 64;
+
+    private static bool Has(SceneObject? o, string part) => o is not null && o.Tag.Contains(part, StringComparison.Ordinal);
+
+    /// <summary>Sets <see cref="index"/> to the template of the next section in <see cref="Current_Sections"/>.</summary>
+    public void ChooseIndex()
+    {
+        bool afterJump = Has(LastPatch, "Jump");
+        if (obstaclescreated >= SectionsPerList && !afterJump)
+        {
+            Current_Sections = ReferenceEquals(Current_Sections, SectionsFromMode1) ? SectionsFromMode2 : SectionsFromMode1;
+            index = Current_Sections.Count - 1;
+            obstaclescreated = 0;
+            return;
+        }
+        // A switch that falls due right after a jump waits for the next section; this one still
+        // obeys the jump rule, so no tunnel or spiral follows the landing.
+        int pool = Current_Sections.Count - 1;
+        index = Draw(pool);
+        if (LastPatch is null) index = 0;
+        else if (afterJump) Redraw(pool, t => t.Tag.Contains("Tunnel", StringComparison.Ordinal) || t.Tag == "Spiral");
+        else if (Has(LastPatch, "Left")) Redraw(pool, t => t.Tag.Contains("Left", StringComparison.Ordinal));
+        else if (Has(LastPatch, "Right")) Redraw(pool, t => t.Tag.Contains("Right", StringComparison.Ordinal));
+        else if (ReverseCount > 0)
+        {
+            ReverseCount--;
+            Redraw(pool, t => t.Tag.Contains("Right", StringComparison.Ordinal));
+        }
+    }
+
+    private int Draw(int n) => n > 0 ? Random(n) : 0;
+
+    /// <summary>
+    /// Draws again while the rule rejects the template at <see cref="index"/>. A pool in which the
+    /// rule rejects every template would spin for ever, so after a bounded number of draws the
+    /// pool is scanned, and a pool with no acceptable template is reported and its pick kept.
+    /// </summary>
+    private void Redraw(int pool, Func<SceneObject, bool> rejects)
+    {
+        for (int k = 0; k < MaxDraws && rejects(Current_Sections[index]); k++) index = Draw(pool);
+        if (!rejects(Current_Sections[index])) return;
+        for (int i = 0; i < Math.Max(pool, 1); i++)
+        {
+            if (!rejects(Current_Sections[i])) { index = i; return; }
+        }
+        Log.Error($"Track section list has no section that may follow \"{LastPatch?.Tag}\": placing \"{Current_Sections[index].Name}\" anyway");
+    }
+}

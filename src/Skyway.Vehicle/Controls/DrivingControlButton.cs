@@ -1,0 +1,88 @@
+using Skyway.Engine;
+using Skyway.Engine.UI;
+
+namespace Skyway.Vehicle;
+
+public enum DrivingControl { Gas, Brake, Left, Right, Handbrake, Nos }
+
+/// <summary>
+/// An on-screen driving button: while the hold button on the same object is held, its control
+/// is on in <see cref="TouchDrivingControls"/>. Released when the button goes away.
+/// </summary>
+public sealed class DrivingControlButton : Behaviour
+{
+    public DrivingControl Control;
+    private HoldButton? _button;
+
+    protected override void OnCreate() => _button = GetComponent<HoldButton>();
+
+    protected override void OnFrame() => Set(_button is { IsHeld: true });
+
+    protected override void OnDisabled() => Set(false);
+
+    private void Set(bool on)
+    {
+        switch (Control)
+        {
+            case DrivingControl.Gas: TouchDrivingControls.Gas = on; break;
+            case DrivingControl.Brake: TouchDrivingControls.Brake = on; break;
+            case DrivingControl.Left: TouchDrivingControls.Left = on; break;
+            case DrivingControl.Right: TouchDrivingControls.Right = on; break;
+            case DrivingControl.Handbrake: TouchDrivingControls.Handbrake = on; break;
+            case DrivingControl.Nos: TouchDrivingControls.Nos = on; break;
+        }
+    }
+}
+
+/// <summary>
+/// The on-screen steering wheel: dragging sideways turns it up to <see cref="MaxAngle"/> degrees
+/// either way; let go, it turns back to centre. Its turn is the steering input in the wheel mode.
+/// </summary>
+public sealed class SteeringWheelControl : Behaviour, IPointerTarget, IDragTarget
+{
+    public float MaxAngle = 120f;
+    /// <summary>Degrees of turn per pixel dragged.</summary>
+    public float DegreesPerPixel = 0.9f;
+    /// <summary>Degrees per second back to centre after release.</summary>
+    public float ReturnSpeed = 400f;
+
+    private bool _held;
+
+    public float Angle { get; private set; }
+
+    public void OnPointerDown(PointerEvent e) => _held = true;
+    public void OnPointerUp(PointerEvent e) => _held = false;
+    public void OnDrag(PointerEvent e) => Turn(e.Delta.X * DegreesPerPixel);
+    public void OnEndDrag(PointerEvent e) => _held = false;
+
+    /// <summary>Turns the wheel by some degrees (positive to the right).</summary>
+    public void Turn(float degrees)
+    {
+        Angle = Math.Clamp(Angle + degrees, -MaxAngle, MaxAngle);
+        Publish();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_held && Angle != 0f)
+        {
+            float step = ReturnSpeed * GameTime.UnscaledDeltaTime;
+            Angle = MathF.Abs(Angle) <= step ? 0f : Angle - MathF.Sign(Angle) * step;
+        }
+        Publish();
+    }
+
+    protected override void OnDisabled()
+    {
+        _held = false;
+        Angle = 0f;
+        TouchDrivingControls.SteeringWheel = 0f;
+    }
+
+    private void Publish()
+    {
+        TouchDrivingControls.SteeringWheel = MaxAngle > 0f ? Angle / MaxAngle : 0f;
+        // Screen y points down, so a clockwise turn on screen is a negative turn about the view axis.
+        Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, -Angle * MathF.PI / 180f);
+    }
+}
