@@ -32,8 +32,8 @@ public partial class GamePlay_Manager
 
     public void MoveCar()
     {
-        // Along the car's own heading: the track starts down -Z (world forward), not +Z.
-        if (PlayerRGB.Exists()) PlayerRGB!.Velocity = PlayerRGB.Transform.Forward * LaunchSpeed;
+        // Along the world's forward axis, which is -Z here; tracks start facing it.
+        if (PlayerRGB.Exists()) PlayerRGB!.Velocity = -System.Numerics.Vector3.UnitZ * LaunchSpeed;
     }
 
     /// <summary>A boundary contact: one respawn per fall, however many volumes the fall crosses.</summary>

@@ -28,8 +28,15 @@ public static partial class GamePlayScenes
     /// <summary>Modes 0 to 2 are the hard ones; the rest are easy.</summary>
     public static bool IsHard(int mode) => mode is 0 or 1 or 2;
 
-    /// <summary>The level folder of a mode. Every mode plays the first track set, in the version of its difficulty.</summary>
-    public static string LevelPath(int mode) => TrackLibrary.LevelPath(LevelSet, IsHard(mode));
+    /// <summary>The endless mode: its track is laid while the car drives.</summary>
+    public const int EndlessMode = 6;
+
+    /// <summary>
+    /// The level folder of a mode. Every mode plays the first track set, in the version of its
+    /// difficulty, except the endless mode, whose one level is the start of the endless track.
+    /// </summary>
+    public static string LevelPath(int mode) =>
+        mode == EndlessMode ? Endless.EndlessContent.LevelPath : TrackLibrary.LevelPath(LevelSet, IsHard(mode));
 
     /// <summary>Registers the shared content the scenes load (skies, levels, cars) and the eight scenes in build order.</summary>
     public static void Register(GameEngine engine)
