@@ -41,7 +41,7 @@ public static partial class GameplayHud
     {
         var screen = Screen("FailPanel", root);
         ui.failPanel = screen.SceneObject;
-        var card = PanelCard(screen, new Vector2(600, 480));
+        var card = PanelCard(screen, new Vector2(600, 460));
         Ribbon(card, "LEVEL FAILED", UiPalette.Danger, 420);
         var c = card.Transform;
         var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -110), 480, Color.White);
@@ -50,9 +50,9 @@ public static partial class GameplayHud
             gm.skiptonextlevel, "SKIP LEVEL", UiIcons.Video, 30);
         ui.skipLevel = skip.SceneObject;
         skip.SceneObject.SetActive(false);
-        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-170, 72), new Vector2(110, 96), UiPalette.Neutral,
+        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-170, 36), new Vector2(110, 96), UiPalette.Neutral,
             gm.onHomeBtn, icon: UiIcons.Home);
-        var retry = UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(60, 72), new Vector2(300, 96), UiPalette.Primary,
+        var retry = UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(60, 36), new Vector2(300, 96), UiPalette.Primary,
             gm.onRestartBtn, "RETRY", UiIcons.Restart, 40);
         retry.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
         return (distance, stunts);
@@ -67,27 +67,27 @@ public static partial class GameplayHud
         var c = card.Transform;
         for (int i = 0; i < 3; i++)
         {
-            var star = UiKit.Image("Star" + i, c, TopCentre, new Vector2((i - 1) * 96, i == 1 ? -118 : -128), new Vector2(i == 1 ? 96 : 80, i == 1 ? 96 : 80),
+            var star = UiKit.Image("Star" + i, c, TopCentre, new Vector2((i - 1) * 100, i == 1 ? -92 : -104), new Vector2(i == 1 ? 96 : 80, i == 1 ? 96 : 80),
                 UiPalette.Primary, sprite: UiIcons.Star);
             var pop = star.SceneObject.AddComponent<PopIn>();
             pop.From = 0f;
             pop.Delay = 0.25f + 0.18f * i;
             pop.Duration = 0.4f;
         }
-        var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -190), 520, Color.White);
-        var stunts = Figure(c, "StuntReward", "STUNT BONUS", new Vector2(0, -256), 520, UiPalette.Primary);
-        var reward = UiKit.Image("Reward", c, TopCentre, new Vector2(0, -338), new Vector2(520, 84), UiKit.Darken(UiPalette.Panel, 0.35f), 18);
+        var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -194), 520, Color.White);
+        var stunts = Figure(c, "StuntReward", "STUNT BONUS", new Vector2(0, -260), 520, UiPalette.Primary);
+        var reward = UiKit.Image("Reward", c, TopCentre, new Vector2(0, -328), new Vector2(520, 84), UiKit.Darken(UiPalette.Panel, 0.35f), 18);
         UiKit.Image("Coin", reward.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(56, 56), UiPalette.Coin, sprite: UiIcons.Coin);
         ui.coinsAmount = UiKit.Label("CoinsAmount", reward.Transform, "0", 52, Centre, new Vector2(20, 0), new Vector2(360, 76), UiPalette.Coin);
         var twice = UiKit.Button(nameof(GamePlay_Manager.ondoublerewardbutton), reward.Transform, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(120, 64),
             UiPalette.Special, gm.ondoublerewardbutton, "x2", UiIcons.Video, 30);
         ui.doubleRewardButton = twice.SceneObject;
         twice.SceneObject.SetActive(false);
-        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-210, 72), new Vector2(110, 96), UiPalette.Neutral,
+        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-210, 28), new Vector2(110, 96), UiPalette.Neutral,
             gm.onHomeBtn, icon: UiIcons.Home);
-        UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(-84, 72), new Vector2(110, 96), UiPalette.Info,
+        UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(-84, 28), new Vector2(110, 96), UiPalette.Info,
             gm.onRestartBtn, icon: UiIcons.Restart);
-        var next = UiKit.Button(nameof(GamePlay_Manager.Next_Level), c, BottomCentre, new Vector2(120, 72), new Vector2(270, 96), UiPalette.Primary,
+        var next = UiKit.Button(nameof(GamePlay_Manager.Next_Level), c, BottomCentre, new Vector2(120, 28), new Vector2(270, 96), UiPalette.Primary,
             gm.Next_Level, "NEXT", UiIcons.Next, 40);
         next.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
         return (distance, stunts);

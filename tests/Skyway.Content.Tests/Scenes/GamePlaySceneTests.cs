@@ -40,7 +40,7 @@ public sealed class GamePlaySceneTests : IDisposable
     [InlineData(3, 0)]
     [InlineData(4, 3)]
     [InlineData(5, 5)]
-    [InlineData(6, 1)]
+    [InlineData(6, -1)]
     [InlineData(7, 8)]
     public void Each_gameplay_scene_starts_its_level_and_runs_600_frames_without_an_error(int mode, int level)
     {

@@ -38,12 +38,11 @@ public static partial class GamePlayScenes
     public static string LevelPath(int mode) =>
         mode == EndlessMode ? Endless.EndlessContent.LevelPath : TrackLibrary.LevelPath(LevelSet, IsHard(mode));
 
-    /// <summary>Registers the shared content the scenes load (skies, levels, cars) and the eight scenes in build order.</summary>
+    /// <summary>Registers the shared content the scenes load (skies, levels) and the eight scenes in build order.</summary>
     public static void Register(GameEngine engine)
     {
         GameplaySkies.Register(engine.Resources);
         TrackLibrary.Register(engine.Resources, new GameplayLevelDecorator());
-        GameplayCars.Register(engine.Resources);
         for (int mode = 0; mode < ModeCount; mode++)
         {
             int m = mode;
@@ -59,7 +58,7 @@ public static partial class GamePlayScenes
         var gm = gmObject.AddComponent<GamePlay_Manager>();
         gm._SkyBox = GameplaySkies.ForMode(mode);
         gm.levelPath = LevelPath(mode);
-        gm.vehicleNames = [.. GameplayCars.VehicleNames];
+        gm.vehicleNames = Cars.Fleet.Names;
         gm.mySongs = SongsFor(mode);
         gm.myLight = fill;
         gmObject.AddComponent<SkyMood>().Sun = sun;
@@ -162,15 +161,15 @@ public static partial class GamePlayScenes
 
     private static string LevelTitle(int mode, SceneObject? template)
     {
+        if (mode == EndlessMode) return "ENDLESS RUN";
         string level = "LEVEL " + (Menu_Manager.Current_Level + 1).ToString(CultureInfo.InvariantCulture);
         string name = template?.GetComponent<TrackLevelInfo>()?.Data.Title ?? "";
-        _ = mode;
         return name.Length > 0 ? level + " - " + name.ToUpperInvariant() : level;
     }
 
     /// <summary>"HARD MODE 1" … "EASY MODE 5": the difficulty and the mode's number within it.</summary>
     public static string ModeTitle(int mode) =>
-        (IsHard(mode) ? "HARD MODE " + (mode + 1) : "EASY MODE " + (mode - 2)).ToString(CultureInfo.InvariantCulture);
+        mode == EndlessMode ? "ENDLESS" : IsHard(mode) ? "HARD MODE " + (mode + 1) : "EASY MODE " + (mode - 2);
 
     /// <summary>The material every start line shares (the track palette's start tile).</summary>
     private static Material? StartTileMaterial(SceneObject? template) =>
