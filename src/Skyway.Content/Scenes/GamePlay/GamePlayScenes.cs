@@ -53,6 +53,9 @@ public static partial class GamePlayScenes
     public static void Build(Scene scene, int mode)
     {
         _ = scene;
+        // A level started straight from the command line gets the ad, music and sound players the
+        // consent scene would have left running; when they already run, these copies remove themselves.
+        Consent.ConsentScene.CrossSceneServices();
         var (sun, fill) = Lights();
         var gmObject = new SceneObject("GamePlay_Manager");
         var gm = gmObject.AddComponent<GamePlay_Manager>();
