@@ -145,6 +145,9 @@ public static class UiIcons
         return MathF.Max(w - 0.45f, p.Length() - 0.98f) * 0.3f;
     }, fade: true);
 
+    /// <summary>A hard-edged disc.</summary>
+    public static Texture2D Disc => Make("disc", p => p.Length() - 0.96f);
+
     /// <summary>A soft round dot, for glows and markers.</summary>
     public static Texture2D Dot => Make("dot", p => p.Length() - 0.8f, soft: 10f);
 
