@@ -1,4 +1,5 @@
 using Skyway.Engine;
+using Skyway.Engine.Rendering;
 
 namespace Skyway.Vehicle;
 
@@ -23,9 +24,9 @@ public static class VehicleSceneManager
         set => s_camera = value;
     }
 
-    /// <summary>The camera the player sees: the chase camera's view camera, else the scene's main camera object.</summary>
-    public static SceneObject? ActiveMainCamera =>
-        ActivePlayerCamera?.ViewCamera ?? SceneObject.FindWithTag("MainCamera");
+    /// <summary>The camera the player sees: the chase camera's view camera, else the scene's main camera.</summary>
+    public static Camera? ActiveMainCamera =>
+        ActivePlayerCamera?.ViewCamera?.GetComponent<Camera>() ?? Camera.Main;
 
     internal static void Register(CarController car) => s_vehicle = car;
     internal static void Unregister(CarController car) { if (ReferenceEquals(s_vehicle, car)) s_vehicle = null; }

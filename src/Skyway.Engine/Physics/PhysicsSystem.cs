@@ -81,12 +81,32 @@ public sealed class PhysicsSystem : IPhysicsSystem, IDisposable
         foreach (var rb in _bodies) rb.PushPose();
         foreach (var c in _movingStatics) c.PushStaticPose();
         foreach (var c in _colliderList) c.PushTriggerPose();
-        World.Step(dt);
+        _stepping = true;
+        try
+        {
+            World.Step(dt);
+        }
+        finally
+        {
+            _stepping = false;
+        }
         foreach (var rb in _bodies) rb.PullPose();
+        // Trigger callbacks run once the bodies' poses are back on their objects, so a callback
+        // that moves an object (a respawn) is not overwritten by the step it was raised in.
+        for (int i = 0; i < _pending.Count; i++) OnTrigger(_pending[i]);
+        _pending.Clear();
     }
+
+    private bool _stepping;
+    private readonly List<TriggerEvent> _pending = new();
 
     private void OnTrigger(TriggerEvent e)
     {
+        if (_stepping)
+        {
+            _pending.Add(e);
+            return;
+        }
         if (e.Volume.Owner is not Collider trigger || e.ShapeOwner is not Collider other) return;
         if (!trigger.IsLive || !other.IsLive) return;
         TriggerDispatch.Raise(trigger.SceneObject, e.Phase, other);

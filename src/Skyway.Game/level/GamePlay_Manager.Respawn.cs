@@ -7,8 +7,8 @@ namespace Skyway.Game;
 // Spawning the car, falls, respawns and revivals.
 public partial class GamePlay_Manager
 {
-    /// <summary>Launch speed of the car at the end of the opening sequence, along world forward (+Z here).</summary>
-    public static readonly Vector3 LaunchVelocity = new(0f, 0f, 20f);
+    /// <summary>Launch speed of the car at the end of the opening sequence, in m/s along the car's heading.</summary>
+    public const float LaunchSpeed = 20f;
 
     public void SpawnCar()
     {
@@ -32,7 +32,8 @@ public partial class GamePlay_Manager
 
     public void MoveCar()
     {
-        if (PlayerRGB.Exists()) PlayerRGB!.Velocity = LaunchVelocity;
+        // Along the world's forward axis, which is -Z here; tracks start facing it.
+        if (PlayerRGB.Exists()) PlayerRGB!.Velocity = -System.Numerics.Vector3.UnitZ * LaunchSpeed;
     }
 
     /// <summary>A boundary contact: one respawn per fall, however many volumes the fall crosses.</summary>

@@ -116,6 +116,7 @@ public sealed class KDT_LightTests : GameTest
     {
         MakeCar();
         var camObj = new SceneObject("cam") { Tag = "MainCamera" };
+        camObj.AddComponent<Camera>();
         camObj.Transform.Position = new Vector3(0, 1, -10);
         var lamp = Lamp(KDT_Light.LightType.External, new Vector3(0, 0, -2f));
         int changes = 0;

@@ -123,6 +123,8 @@ public sealed partial class TrackModel
             // The pair (i, i + 1) has road when its later frame does.
             bool after = i + 1 < frames.Count && frames[i + 1].HasRoad;
             bool before = i > 0 && frames[i].HasRoad;
+            // A section's ends meet the next section's road: no caps there.
+            if (_piece && (i == 0 || i == frames.Count - 1)) continue;
             if (after && !before) Cap(frames[i], -1);
             if (before && !after) Cap(frames[i], 1);
         }

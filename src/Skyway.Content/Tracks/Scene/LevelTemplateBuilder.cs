@@ -148,7 +148,7 @@ public static class LevelTemplateBuilder
         return o;
     }
 
-    private static void Trigger(SceneObject o, TrackVolume v)
+    internal static void Trigger(SceneObject o, TrackVolume v)
     {
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -156,14 +156,14 @@ public static class LevelTemplateBuilder
         box.Size = v.Size;
     }
 
-    private static SceneObject Child(SceneObject parent, string name)
+    internal static SceneObject Child(SceneObject parent, string name)
     {
         var o = SceneObject.CreateTemplate(name);
         o.Transform.SetParent(parent.Transform, worldPositionStays: false);
         return o;
     }
 
-    private static void Drawn(SceneObject o, MeshData data, Material material)
+    internal static void Drawn(SceneObject o, MeshData data, Material material)
     {
         var mesh = new Mesh(o.Name);
         mesh.SetVertices(data.Positions.ToArray(), data.Normals.ToArray(), data.Uvs.ToArray());

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Skyway.Content.Style;
+using Skyway.Engine;
+using Skyway.Engine.UI;
+using Skyway.Game;
+using Skyway.Vehicle;
+
+namespace Skyway.Content.Hud;
+
+// The driving panels, one per hand: the preferred hand steers, the other works the pedals.
+public static partial class GameplayHud
+{
+    private static SceneObject DrivingPanel(UIManager ui, GamePlay_Manager gm, Transform root, bool rightHand)
+    {
+        var panel = UiKit.Group(rightHand ? "RightGamePlayPanel" : "LeftGamePlayPanel", root, active: false);
+        var t = panel.Transform;
+        bool first = rightHand;
+
+        // Top-left: pause, respawn and song change, the same for both hands.
+        UiKit.Button(nameof(GamePlay_Manager.onPauseBtn), t, TopLeft, new Vector2(62, -58), new Vector2(84, 84), UiPalette.Info,
+            gm.onPauseBtn, icon: UiIcons.Pause).Shortcut = Key.Escape;
+        var respawn = UiKit.Button(nameof(GamePlay_Manager.RespawnBtn), t, TopLeft, new Vector2(160, -58), new Vector2(84, 84), UiPalette.Primary,
+            gm.RespawnBtn, icon: UiIcons.Restart);
+        respawn.Shortcut = Key.R;
+        var respawnIcon = respawn.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
+        var song = UiKit.Button(nameof(GamePlay_Manager.ChangeSong), t, TopLeft, new Vector2(258, -58), new Vector2(84, 84), UiPalette.Special,
+            gm.ChangeSong, icon: UiIcons.Music);
+        song.Shortcut = Key.M;
+        var songIcon = song.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
+        var badge = UiKit.Image("ControlType", t, TopRight, new Vector2(-262, -76), new Vector2(36, 36), UiPalette.TextDim.WithAlpha(0.8f),
+            sprite: UiIcons.Wheel);
+
+        var (bar, markers) = ProgressBar(t);
+        var chances = Chances(t);
+        var (jumpTime, jumpCheer) = Airtime(t);
+
+        // Bottom: steering on the preferred hand's side, pedals on the other.
+        Vector2 steerCorner = rightHand ? BottomRight : BottomLeft, pedalCorner = rightHand ? BottomLeft : BottomRight;
+        float s = rightHand ? -1 : 1, p = -s;
+        var arrows = UiKit.Group("SteerButtons", t).Transform;
+        Drive(DrivingControl.Left, arrows, steerCorner, new Vector2(s * (rightHand ? 330 : 150), 120), new Vector2(150, 150), UiIcons.ArrowLeft, null, Key.Left, Key.A);
+        Drive(DrivingControl.Right, arrows, steerCorner, new Vector2(s * (rightHand ? 150 : 330), 120), new Vector2(150, 150), UiIcons.ArrowRight, null, Key.Right, Key.D);
+        var wheelGroup = UiKit.Group("SteerWheel", t).Transform;
+        var wheel = UiKit.Image("SteeringWheel", wheelGroup, steerCorner, new Vector2(s * 190, 180), new Vector2(270, 270),
+            Color.White.WithAlpha(0.85f), sprite: UiIcons.Wheel, raycast: true);
+        wheel.SceneObject.AddComponent<SteeringWheelControl>();
+        var view = panel.SceneObject.AddComponent<ControlModeView>();
+        view.Buttons = arrows.SceneObject;
+        view.Wheel = wheelGroup.SceneObject;
+        view.Badge = badge;
+
+        Drive(DrivingControl.Gas, t, pedalCorner, new Vector2(p * 320, 140), new Vector2(130, 200), UiIcons.ArrowUp, "GAS", Key.Up, Key.W);
+        Drive(DrivingControl.Brake, t, pedalCorner, new Vector2(p * 165, 115), new Vector2(130, 150), UiIcons.ArrowDown, "BRAKE", Key.Down, Key.S);
+        Drive(DrivingControl.Handbrake, t, pedalCorner, new Vector2(p * 165, 262), new Vector2(130, 84), UiIcons.Close, "HAND", Key.Space);
+        Drive(DrivingControl.Nos, t, pedalCorner, new Vector2(p * 320, 318), new Vector2(130, 96), UiIcons.Flame, "NOS", Key.LeftShift);
+
+        if (first)
+        {
+            ui.reSpawnBtn1 = respawnIcon;
+            ui.radioButton = songIcon;
+            ui.ctrlButton2 = badge;
+            ui.pathDistance1 = bar;
+            ui.checkPointUiReference = markers;
+            ui.chancesText = chances;
+            ui.jumpTimeText = jumpTime;
+            ui.jumpCheerText = jumpCheer;
+        }
+        else
+        {
+            ui.reSpawnBtn2 = respawnIcon;
+            ui.radioButton2 = songIcon;
+            ui.ctrlButton3 = badge;
+            ui.pathDistance2 = bar;
+            ui.checkPointUiReference2 = markers;
+            ui.chancesText2 = chances;
+            ui.jumpTimeText2 = jumpTime;
+            ui.jumpCheerText2 = jumpCheer;
+        }
+        return panel.SceneObject;
+    }
+
+    /// <summary>An on-screen driving control: a hold button that sets its control while held.</summary>
+    private static HoldButton Drive(DrivingControl control, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Engine.Rendering.Texture icon, string? caption, params Key[] keys)
+    {
+        var hold = UiKit.Hold(control.ToString(), parent, anchor, position, size, icon, caption, keys);
+        hold.SceneObject.AddComponent<DrivingControlButton>().Control = control;
+        return hold;
+    }
+
+    /// <summary>The path bar across the top: a flag at each end, a fill for the distance driven, a pin per checkpoint.</summary>
+    private static (Image Fill, SceneObject?[] Markers) ProgressBar(Transform parent)
+    {
+        var frame = UiKit.Card("PathProgress", parent, TopCentre, new Vector2(0, -44), new Vector2(560, 34), UiPalette.Glass, 17, UiPalette.GlassEdge);
+        var track = UiKit.Fill("Track", frame.Transform, new Color(0, 0, 0, 0.35f), raycast: false);
+        track.Rect.Stretch(6);
+        track.CornerRadius = 11;
+        var fill = UiKit.Fill("Distance", frame.Transform, UiPalette.Primary, raycast: false);
+        fill.Rect.Stretch(6);
+        fill.CornerRadius = 11;
+        fill.AsFill(FillMethod.Horizontal, FillOrigin.Left, 0f);
+        var pins = UiKit.Group("CheckPoints", frame.Transform).Transform;
+        var markers = new SceneObject?[MarkerCount];
+        for (int i = 0; i < MarkerCount; i++)
+        {
+            var pin = UiKit.Image("CheckPoint" + i, pins, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(5, 0), Color.White.WithAlpha(0.9f));
+            UiKit.Image("Head", pin.Transform, TopCentre, new Vector2(0, 10), new Vector2(14, 14), Color.White, sprite: UiIcons.Dot);
+            pin.SceneObject.SetActive(false);
+            markers[i] = pin.SceneObject;
+        }
+        UiKit.Image("Start", frame.Transform, new Vector2(0, 0.5f), new Vector2(-22, 0), new Vector2(36, 36), UiPalette.Good, sprite: UiIcons.Flag);
+        UiKit.Image("Finish", frame.Transform, new Vector2(1, 0.5f), new Vector2(24, 0), new Vector2(36, 36), Color.White, sprite: UiIcons.Flag);
+        return (fill, markers);
+    }
+
+    private static Text Chances(Transform parent)
+    {
+        var card = UiKit.Card("Chances", parent, TopRight, new Vector2(-96, -58), new Vector2(150, 72), UiPalette.Glass, 22, UiPalette.GlassEdge, shadow: false);
+        UiKit.Image("Heart", card.Transform, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(50, 50), UiPalette.Danger, sprite: UiIcons.Heart);
+        return UiKit.Label("ChancesText", card.Transform, "6", 42, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(70, 60));
+    }
+
+    private static (Text Time, Text Cheer) Airtime(Transform parent)
+    {
+        var time = UiKit.Label("JumpTime", parent, "", 72, new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(600, 90), UiPalette.Primary);
+        var cheer = UiKit.Label("JumpCheer", parent, "", 56, new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(700, 80));
+        cheer.SceneObject.AddComponent<Pulse>().Amount = 0.07f;
+        return (time, cheer);
+    }
+}

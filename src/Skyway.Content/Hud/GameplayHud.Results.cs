@@ -1,0 +1,135 @@
+using System.Numerics;
+using Skyway.Content.Style;
+using Skyway.Engine;
+using Skyway.Engine.UI;
+using Skyway.Game;
+
+namespace Skyway.Content.Hud;
+
+// Revive, fail and complete panels, the result animations and the new-mode dialog.
+public static partial class GameplayHud
+{
+    private static void RevivePanel(UIManager ui, GamePlay_Manager gm, Transform root)
+    {
+        var screen = Screen("RevivePanel", root);
+        ui.revivePanel = screen.SceneObject;
+        var card = PanelCard(screen, new Vector2(560, 440));
+        Ribbon(card, "OUT OF CHANCES", UiPalette.Danger, 440);
+        var c = card.Transform;
+        UiKit.Label("Offer", c, "Watch a video to keep driving!", 28, TopCentre, new Vector2(0, -92), new Vector2(500, 40), UiPalette.TextDim);
+        var ring = UiKit.Image("TimerTrack", c, Centre, new Vector2(0, 6), new Vector2(150, 150), Color.White.WithAlpha(0.18f), sprite: UiIcons.Ring);
+        var timer = UiKit.Image("Timer", c, Centre, new Vector2(0, 6), new Vector2(150, 150), UiPalette.Primary, sprite: UiIcons.Ring);
+        timer.AsFill(FillMethod.Radial360, FillOrigin.Top, 1f);
+        timer.FillClockwise = false;
+        var seconds = UiKit.Label("Seconds", c, "6", 64, Centre, new Vector2(0, 6), new Vector2(140, 90), UiPalette.Primary);
+        var countdown = ring.SceneObject.AddComponent<ReviveCountdown>();
+        countdown.Fill = timer;
+        countdown.Seconds = seconds;
+        countdown.Manager = gm;
+        var watch = UiKit.Button(nameof(GamePlay_Manager.Watch_video), c, BottomCentre, new Vector2(0, 82), new Vector2(300, 92), UiPalette.Good,
+            gm.Watch_video, "REVIVE", UiIcons.Video, 36);
+        watch.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
+        // The close control fails the level through the scene's method caller.
+        var close = UiKit.Button(nameof(Gameplaymethodcaller.hiderevivepanel), c, TopRight, new Vector2(-8, 8), new Vector2(64, 64), UiPalette.Neutral,
+            () => { }, icon: UiIcons.Close, radius: 32);
+        var caller = close.SceneObject.AddComponent<Gameplaymethodcaller>();
+        close.OnClick.RemoveAllListeners();
+        close.OnClick.AddListener(caller.hiderevivepanel);
+    }
+
+    private static (Text Distance, Text Stunts) FailPanel(UIManager ui, GamePlay_Manager gm, Transform root)
+    {
+        var screen = Screen("FailPanel", root);
+        ui.failPanel = screen.SceneObject;
+        var card = PanelCard(screen, new Vector2(600, 460));
+        Ribbon(card, "LEVEL FAILED", UiPalette.Danger, 420);
+        var c = card.Transform;
+        var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -110), 480, Color.White);
+        var stunts = Figure(c, "Stunts", "STUNTS", new Vector2(0, -180), 480, UiPalette.Primary);
+        var skip = UiKit.Button(nameof(GamePlay_Manager.skiptonextlevel), c, Centre, new Vector2(0, -50), new Vector2(340, 72), UiPalette.Special,
+            gm.skiptonextlevel, "SKIP LEVEL", UiIcons.Video, 30);
+        ui.skipLevel = skip.SceneObject;
+        skip.SceneObject.SetActive(false);
+        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-170, 36), new Vector2(110, 96), UiPalette.Neutral,
+            gm.onHomeBtn, icon: UiIcons.Home);
+        var retry = UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(60, 36), new Vector2(300, 96), UiPalette.Primary,
+            gm.onRestartBtn, "RETRY", UiIcons.Restart, 40);
+        retry.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
+        return (distance, stunts);
+    }
+
+    private static (Text Distance, Text Stunts) CompletePanel(UIManager ui, GamePlay_Manager gm, Transform root)
+    {
+        var screen = Screen("CompletePanel", root);
+        ui.completePanel = screen.SceneObject;
+        var card = PanelCard(screen, new Vector2(640, 560), new Vector2(0, -10));
+        Ribbon(card, "LEVEL COMPLETE!", UiPalette.Good, 480);
+        var c = card.Transform;
+        for (int i = 0; i < 3; i++)
+        {
+            var star = UiKit.Image("Star" + i, c, TopCentre, new Vector2((i - 1) * 100, i == 1 ? -92 : -104), new Vector2(i == 1 ? 96 : 80, i == 1 ? 96 : 80),
+                UiPalette.Primary, sprite: UiIcons.Star);
+            var pop = star.SceneObject.AddComponent<PopIn>();
+            pop.From = 0f;
+            pop.Delay = 0.25f + 0.18f * i;
+            pop.Duration = 0.4f;
+        }
+        var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -194), 520, Color.White);
+        var stunts = Figure(c, "StuntReward", "STUNT BONUS", new Vector2(0, -260), 520, UiPalette.Primary);
+        var reward = UiKit.Image("Reward", c, TopCentre, new Vector2(0, -328), new Vector2(520, 84), UiKit.Darken(UiPalette.Panel, 0.35f), 18);
+        UiKit.Image("Coin", reward.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(56, 56), UiPalette.Coin, sprite: UiIcons.Coin);
+        ui.coinsAmount = UiKit.Label("CoinsAmount", reward.Transform, "0", 52, Centre, new Vector2(20, 0), new Vector2(360, 76), UiPalette.Coin);
+        var twice = UiKit.Button(nameof(GamePlay_Manager.ondoublerewardbutton), reward.Transform, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(120, 64),
+            UiPalette.Special, gm.ondoublerewardbutton, "x2", UiIcons.Video, 30);
+        ui.doubleRewardButton = twice.SceneObject;
+        twice.SceneObject.SetActive(false);
+        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-210, 28), new Vector2(110, 96), UiPalette.Neutral,
+            gm.onHomeBtn, icon: UiIcons.Home);
+        UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(-84, 28), new Vector2(110, 96), UiPalette.Info,
+            gm.onRestartBtn, icon: UiIcons.Restart);
+        var next = UiKit.Button(nameof(GamePlay_Manager.Next_Level), c, BottomCentre, new Vector2(120, 28), new Vector2(270, 96), UiPalette.Primary,
+            gm.Next_Level, "NEXT", UiIcons.Next, 40);
+        next.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
+        return (distance, stunts);
+    }
+
+    /// <summary>The big banners shown before the result panels: a burst of rays behind a popping title.</summary>
+    private static void ResultAnimations(UIManager ui, Transform root)
+    {
+        ui.completeAnimation = Banner(root, "CompleteAnimation", "FINISH!", UiPalette.Primary, UiPalette.Good);
+        ui.failedAnimation = Banner(root, "FailedAnimation", "WRECKED!", UiPalette.Danger, UiPalette.Danger);
+    }
+
+    private static SceneObject Banner(Transform root, string name, string title, Color text, Color glow)
+    {
+        var group = UiKit.Group(name, root, active: false);
+        var rays = UiKit.Image("Rays", group.Transform, Centre, new Vector2(0, 40), new Vector2(900, 900), glow.WithAlpha(0.55f), sprite: UiIcons.Burst);
+        rays.SceneObject.AddComponent<Spin>().DegreesPerSecond = 25f;
+        var glowDot = UiKit.Image("Glow", group.Transform, Centre, new Vector2(0, 40), new Vector2(700, 360), glow.WithAlpha(0.45f), sprite: UiIcons.Dot);
+        _ = glowDot;
+        var label = UiKit.Label("Title", group.Transform, title, 130, Centre, new Vector2(0, 40), new Vector2(1100, 170), text);
+        label.OutlineWidth = 8;
+        var pop = label.SceneObject.AddComponent<PopIn>();
+        pop.From = 2.2f;
+        pop.Duration = 0.45f;
+        label.SceneObject.AddComponent<Pulse>().Amount = 0.03f;
+        return group.SceneObject;
+    }
+
+    private static void NewModeDialog(UIManager ui, GamePlay_Manager gm, Transform root)
+    {
+        var screen = Screen("NewModeAcknowledgment", root, new Color(0.02f, 0.03f, 0.1f, 0.6f));
+        ui.newModeAcknowledgmentDB = screen.SceneObject;
+        var card = PanelCard(screen, new Vector2(560, 380));
+        Ribbon(card, "NEW MODE!", UiPalette.Special, 380);
+        var c = card.Transform;
+        var star = UiKit.Image("Star", c, TopCentre, new Vector2(0, -120), new Vector2(84, 84), UiPalette.Primary, sprite: UiIcons.Star);
+        star.SceneObject.AddComponent<Spin>().DegreesPerSecond = 60f;
+        UiKit.Label("Message", c, "You unlocked the next mode.", 30, TopCentre, new Vector2(0, -186), new Vector2(500, 40));
+        UiKit.Label("Question", c, "Play it now?", 26, TopCentre, new Vector2(0, -224), new Vector2(500, 36), UiPalette.TextDim);
+        UiKit.Button(nameof(UIManager.ManageAcknowledgmentDb), c, BottomCentre, new Vector2(-120, 70), new Vector2(200, 84), UiPalette.Neutral,
+            () => ui.ManageAcknowledgmentDb(false), "LATER", captionSize: 32);
+        UiKit.Button(nameof(GamePlay_Manager.OnYesNextMode), c, BottomCentre, new Vector2(120, 70), new Vector2(200, 84), UiPalette.Good,
+            gm.OnYesNextMode, "YES", UiIcons.Check, 34);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using System.Numerics;
+using Skyway.Content.Hud;
+using Skyway.Content.Sound;
+using Skyway.Content.Tracks;
+using Skyway.Content.Tracks.Geometry;
+using Skyway.Content.Tracks.Scene;
+using Skyway.Engine;
+using Skyway.Engine.Audio;
+using Skyway.Engine.Rendering;
+using Skyway.Game;
+using Skyway.Vehicle;
+
+namespace Skyway.Content.Scenes.GamePlay;
+
+/// <summary>
+/// The gameplay scenes "GamePlay0" to "GamePlay7", one per mode: the level manager with its
+/// editor data (skies, level path, cars, songs, light), the scene registry, the driving camera,
+/// the HUD, and the opening sequence with its cutscenes and start-line tiles.
+/// </summary>
+public static partial class GamePlayScenes
+{
+    public const int ModeCount = 8;
+    public const string LevelSet = "Set1";
+
+    public static string SceneName(int mode) => LevelLaunch.ScenePrefix + mode.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Modes 0 to 2 are the hard ones; the rest are easy.</summary>
+    public static bool IsHard(int mode) => mode is 0 or 1 or 2;
+
+    /// <summary>The endless mode: its track is laid while the car drives.</summary>
+    public const int EndlessMode = 6;
+
+    /// <summary>
+    /// The level folder of a mode. Every mode plays the first track set, in the version of its
+    /// difficulty, except the endless mode, whose one level is the start of the endless track.
+    /// </summary>
+    public static string LevelPath(int mode) =>
+        mode == EndlessMode ? Endless.EndlessContent.LevelPath : TrackLibrary.LevelPath(LevelSet, IsHard(mode));
+
+    /// <summary>Registers the shared content the scenes load (skies, levels) and the eight scenes in build order.</summary>
+    public static void Register(GameEngine engine)
+    {
+        GameplaySkies.Register(engine.Resources);
+        TrackLibrary.Register(engine.Resources, new GameplayLevelDecorator());
+        for (int mode = 0; mode < ModeCount; mode++)
+        {
+            int m = mode;
+            engine.Scenes.AddToBuild(new SceneDefinition(SceneName(m), scene => Build(scene, m)));
+        }
+    }
+
+    public static void Build(Scene scene, int mode)
+    {
+        _ = scene;
+        var (sun, fill) = Lights();
+        var gmObject = new SceneObject("GamePlay_Manager");
+        var gm = gmObject.AddComponent<GamePlay_Manager>();
+        gm._SkyBox = GameplaySkies.ForMode(mode);
+        gm.levelPath = LevelPath(mode);
+        gm.vehicleNames = Cars.Fleet.Names;
+        gm.mySongs = SongsFor(mode);
+        gm.myLight = fill;
+        gmObject.AddComponent<SkyMood>().Sun = sun;
+
+        var template = LevelTemplate(gm.levelPath);
+        string title = LevelTitle(mode, template);
+        DrivingCamera();
+
+        var hud = GameplayHud.Build(gm, title, ModeTitle(mode));
+        var registry = new SceneObject("GameControllor").AddComponent<GameControllor>();
+        registry.uiManager_Instance = hud.Ui;
+        registry.gamePlayManager_Instance = gm;
+
+        var start = new SceneObject("RedYellowGreen");
+        var binder = start.AddComponent<StartLightsBinder>();
+        var ryg = start.AddComponent<RedYellowGreen>();
+        binder.Sequence = ryg;
+        ryg.startCamera = StartCamera(start.Transform);
+        ryg.three = hud.Three;
+        ryg.two = hud.Two;
+        ryg.one = hud.One;
+        ryg.anim = CountdownAnimator(start);
+        ryg.cutSceneUi = hud.CutSceneUi;
+        hud.Skip.OnClick.RemoveAllListeners();
+        hud.Skip.OnClick.AddListener(ryg.SkipPlayAnim);
+        ryg.startTileMaterial = StartTileMaterial(template);
+        ryg.tilesTexture = StartTiles.Textures();
+        ryg.startAnimations = Cutscenes.Build(title);
+    }
+
+    private static (Light Sun, SceneObject Fill) Lights()
+    {
+        var sunObj = new SceneObject("Directional Light");
+        sunObj.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, -0.9f, 0f);
+        var sun = sunObj.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Intensity = 1.15f;
+        RenderWorld.Current.Settings.Sun = sun;
+        RenderWorld.Current.Settings.Fog.Enabled = true;
+        // A soft second light from the other side lifts the shadowed faces; small devices go without it.
+        var fillObj = new SceneObject("Fill Light");
+        fillObj.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-2.4f, -0.5f, 0f);
+        var fill = fillObj.AddComponent<Light>();
+        fill.Type = LightType.Directional;
+        fill.Intensity = 0.3f;
+        fill.Color = Color.FromHex("#9fb8ff");
+        return (sun, fillObj);
+    }
+
+    /// <summary>The vehicle package's chase camera rig; its view camera is the level's driving camera.</summary>
+    private static void DrivingCamera()
+    {
+        var rig = ChaseCamera.CreateRig();
+        var view = rig.ViewCamera!;
+        var cam = view.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.FarClip = 1000f;
+        view.AddComponent<AudioListener>();
+        rig.Transform.Position = new Vector3(0, 3, 8);
+    }
+
+    private static Camera StartCamera(Transform parent)
+    {
+        var o = new SceneObject("Start Camera", parent);
+        o.Transform.Position = new Vector3(7f, 2.5f, -22f);
+        o.Transform.LookAt(new Vector3(0f, 4.5f, -6f));
+        var cam = o.AddComponent<Camera>();
+        cam.Depth = 4;
+        cam.Enabled = false;
+        return cam;
+    }
+
+    /// <summary>The start light's animator: the countdown's triggers "2" and "3" step it from three to two to one.</summary>
+    private static Engine.Animation.Animator CountdownAnimator(SceneObject owner)
+    {
+        var controller = new Engine.Animation.AnimatorController("Countdown")
+            .AddParameter("2", Engine.Animation.ParameterType.Trigger)
+            .AddParameter("3", Engine.Animation.ParameterType.Trigger)
+            .AddState("Three", null)
+            .AddState("Two", null)
+            .AddState("One", null)
+            .AddTransition(new Engine.Animation.AnimatorTransition("Three", "Two", new Engine.Animation.Condition("2", Engine.Animation.ConditionMode.If)))
+            .AddTransition(new Engine.Animation.AnimatorTransition("Two", "One", new Engine.Animation.Condition("3", Engine.Animation.ConditionMode.If)));
+        controller.DefaultState = "Three";
+        var anim = owner.AddComponent<Engine.Animation.Animator>();
+        anim.Controller = controller;
+        return anim;
+    }
+
+    private static string[] SongsFor(int mode)
+    {
+        var songs = SoundContent.Songs;
+        if (songs.Count == 0) return [];
+        // Each mode starts its playlist on a different song.
+        return [.. Enumerable.Range(0, songs.Count).Select(i => songs[(i + mode) % songs.Count])];
+    }
+
+    private static SceneObject? LevelTemplate(string levelPath) =>
+        Resources.Load<SceneObject>(levelPath + "/Level" + (Menu_Manager.Current_Level + 1).ToString(CultureInfo.InvariantCulture));
+
+    private static string LevelTitle(int mode, SceneObject? template)
+    {
+        if (mode == EndlessMode) return "ENDLESS RUN";
+        string level = "LEVEL " + (Menu_Manager.Current_Level + 1).ToString(CultureInfo.InvariantCulture);
+        string name = template?.GetComponent<TrackLevelInfo>()?.Data.Title ?? "";
+        return name.Length > 0 ? level + " - " + name.ToUpperInvariant() : level;
+    }
+
+    /// <summary>"HARD MODE 1" … "EASY MODE 5": the difficulty and the mode's number within it.</summary>
+    public static string ModeTitle(int mode) =>
+        mode == EndlessMode ? "ENDLESS" : IsHard(mode) ? "HARD MODE " + (mode + 1) : "EASY MODE " + (mode - 2);
+
+    /// <summary>The material every start line shares (the track palette's start tile).</summary>
+    private static Material? StartTileMaterial(SceneObject? template) =>
+        template?.Transform.Find(LevelTemplateBuilder.StartLineName)?.SceneObject.GetComponent<MeshRenderer>()?.SharedMaterial;
+}
