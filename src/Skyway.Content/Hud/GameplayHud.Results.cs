@@ -22,6 +22,7 @@ public static partial class GameplayHud
         var timer = UiKit.Image("Timer", c, Centre, new Vector2(0, 14), new Vector2(146, 146), UiPalette.Primary);
         timer.AsFill(FillMethod.Radial360, FillOrigin.Top, 1f);
         timer.FillClockwise = false;
+        UiKit.Image("Mask", c, Centre, new Vector2(0, 14), new Vector2(148, 148), UiPalette.Panel, sprite: UiIcons.RoundMask);
         UiKit.Image("Hole", c, Centre, new Vector2(0, 14), new Vector2(118, 118), UiPalette.Panel, sprite: UiIcons.Disc);
         var seconds = UiKit.Label("Seconds", c, "6", 64, Centre, new Vector2(0, 14), new Vector2(140, 90), UiPalette.Primary);
         var countdown = ring.SceneObject.AddComponent<ReviveCountdown>();
