@@ -15,20 +15,21 @@ public static class GameContent
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Scenes.AddExtra(new SceneDefinition(EmptyScene, static _ => { }));
+        Cars.Fleet.Register(engine);
         Sound.SoundContent.Register(engine);
         Shaders.RadialBlurShader.Register(engine);
         RegisterBuildList(engine);
         Scenes.Showcase.Register(engine);
         Scenes.TestGroundScene.Register(engine);
+        Props.PropTemplates.Register(engine.Resources);
         Endless.EndlessContent.Register(engine);
     }
 
     /// <summary>The consent scene at build index 0, "MainMenu" at 1, then "GamePlay0".."GamePlay7" at 2..9.</summary>
     private static void RegisterBuildList(GameEngine engine)
     {
-        // The consent and menu scenes are built by their own content; until it lands these two hold their places in the build order.
-        engine.Scenes.AddToBuild(new SceneDefinition(ConsentScene, static _ => { }));
-        engine.Scenes.AddToBuild(new SceneDefinition(MainMenuScene, static _ => { }));
+        engine.Scenes.AddToBuild(Scenes.Consent.ConsentScene.Definition);
+        engine.Scenes.AddToBuild(Scenes.Menu.MenuScene.Definition);
         Scenes.GamePlay.GamePlayScenes.Register(engine);
     }
 

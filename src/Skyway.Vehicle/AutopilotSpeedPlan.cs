@@ -39,6 +39,7 @@ public sealed class AutopilotSpeedPlan
     private const float G = 9.81f;
     private readonly float[] _max;
     private readonly float[] _min;
+    private readonly float[] _bend;
     private readonly List<PlanConflict> _conflicts = new();
 
     public AutopilotSpeedPlan(AutopilotLine line, AutopilotLimits? limits = null)
@@ -50,6 +51,8 @@ public sealed class AutopilotSpeedPlan
         var min2 = new float[n];
         float top2 = Limits.TopSpeed * Limits.TopSpeed;
         for (int i = 0; i < n; i++) { max2[i] = top2; min2[i] = 0; }
+        _bend = new float[n];
+        for (int i = 0; i < n; i++) _bend[i] = Vector3.Dot(Curvature(i), line[i].Right);
         BendLimits(max2, min2);
         GapLimits(max2, min2);
         BrakeBackward(max2);
@@ -67,6 +70,9 @@ public sealed class AutopilotSpeedPlan
 
     /// <summary>Speed to hold at a distance, m/s.</summary>
     public float TargetAt(float distance) => _max[Line.IndexAt(distance)];
+
+    /// <summary>The road's sideways bend at a distance, 1/m: positive bending right.</summary>
+    public float BendAt(float distance) => _bend[Line.IndexAt(distance)];
 
     /// <summary>Least speed a loop or gap ahead needs at a distance, m/s (0 where nothing does).</summary>
     public float NeededAt(float distance) => _min[Line.IndexAt(distance)];

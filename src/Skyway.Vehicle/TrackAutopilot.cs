@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Skyway.Vehicle;
 
 /// <summary>
-/// A driver that follows a track's centre line as a skilled player would: it steers for a point
-/// ahead on the line (further ahead the faster it goes), holds the planned speed with throttle
+/// A driver that follows a track's centre line as a skilled player would: it steers with the
+/// road's bend and back toward the line, holds the planned speed with throttle
 /// and brake — braking before bends, flat out into loops and over gaps — and works in the car's
 /// own frame, so it keeps steering upside down in a loop. It finds its place on the line each
 /// frame, and again from scratch when the car has been put back somewhere else.
@@ -26,9 +26,10 @@ public sealed class TrackAutopilot : ICarAutopilot
     public AutopilotLine Line => Plan.Line;
     public float Wheelbase { get; init; }
 
-    /// <summary>Look-ahead: this far at rest, plus this many seconds of travel.</summary>
-    public float LookaheadBase { get; init; } = 5f;
-    public float LookaheadTime { get; init; } = 0.45f;
+    /// <summary>How strongly the wheels turn back toward the line per metre off it (at walking pace; less when fast).</summary>
+    public float OffsetGain { get; init; } = 2.5f;
+    /// <summary>How far ahead the road's bend is read, in seconds of travel (the wheels take time to turn).</summary>
+    public float FeedForwardTime { get; init; } = 0.15f;
     /// <summary>How far ahead the speed plan is read, in seconds of travel (the car takes time to slow).</summary>
     public float SpeedLead { get; init; } = 0.35f;
     /// <summary>Stop at the end of the line instead of rolling on.</summary>
@@ -49,14 +50,16 @@ public sealed class TrackAutopilot : ICarAutopilot
         float v = car.Velocity.Length();
         var here = Line.At(_progress);
 
-        // Steering: pure pursuit of a point ahead, in the car's own frame.
-        float ahead = LookaheadBase + LookaheadTime * v;
-        var target = Line.At(_progress + ahead).Position;
-        var to = target - car.Position;
-        float across = Vector3.Dot(to, car.Right);
-        float curvature = 2 * across / MathF.Max(to.LengthSquared(), 1f);
-        float wheel = MathF.Atan(Wheelbase * curvature) * 180f / MathF.PI;
-        float steer = Math.Clamp(wheel / MathF.Max(car.SteerLock, 1f), -1f, 1f);
+        // Steering: the road's own bend ahead, plus corrections for the heading and for the front
+        // axle's offset from the line, all measured against the road where the car is, so a loop's
+        // sideways shift or a bend's far side never pulls the car off the road before it gets there.
+        var front = car.Position + car.Forward * (Wheelbase / 2);
+        var atFront = Line.At(_progress + Wheelbase / 2);
+        float offset = Vector3.Dot(atFront.Position - front, car.Right);
+        float heading = MathF.Atan2(-Vector3.Dot(Vector3.Cross(car.Forward, atFront.Forward), car.Up), Vector3.Dot(car.Forward, atFront.Forward));
+        float bend = Plan.BendAt(_progress + Wheelbase / 2 + FeedForwardTime * v);
+        float wheel = MathF.Atan(Wheelbase * bend) + heading + MathF.Atan(OffsetGain * offset / (v + 3f));
+        float steer = Math.Clamp(wheel * 180f / MathF.PI / MathF.Max(car.SteerLock, 1f), -1f, 1f);
 
         // Speed: the plan a little ahead, never more than the car can do.
         float wanted = MathF.Min(Plan.TargetAt(_progress + SpeedLead * v), car.MaxSpeedKmh / KmhPerMs);

@@ -26,13 +26,13 @@ public static partial class CarTemplates
         AddWheelModels(root, car, layout);
         AddLamps(root, layout);
         AddBoostParticles(root, layout);
-        StuntAnimator.AddTo(root);
 
         var finish = new SceneObject("Camera", root.Transform);
         finish.Transform.LocalPosition = new Vector3(0, 2.5f, 7f);
         finish.AddComponent<Camera>().Depth = 2;
         finish.SetActive(false);
 
+        StuntAnimator.AddTo(root);
         AddGameComponents(root, finish);
         return root;
     }

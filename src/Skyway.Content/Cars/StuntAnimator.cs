@@ -77,7 +77,8 @@ public static class StuntAnimator
 
     /// <summary>
     /// Fits a car template with the stunt rig and the game's stunt and steering components:
-    /// <see cref="MyKDT_CamerConfig"/>, <see cref="AutoSteeer"/> and <see cref="AutoTurnAdjuster"/>.
+    /// <see cref="MyKDT_CamerConfig"/>, <see cref="AutoSteeer"/> and <see cref="AutoTurnAdjuster"/>, and the finish camera
+    /// (the child "Camera", when present) with its <see cref="RotatingCamera"/>.
     /// </summary>
     public static Animator AddTo(SceneObject car)
     {
@@ -97,6 +98,8 @@ public static class StuntAnimator
         if (car.GetComponent<AutoSteeer>() is null) car.AddComponent<AutoSteeer>();
         var turn = car.GetComponent<AutoTurnAdjuster>() ?? car.AddComponent<AutoTurnAdjuster>();
         turn.myControllor = car.GetComponent<CarController>();
+        if (car.Transform.Find("Camera") is { } finish && finish.SceneObject.GetComponent<RotatingCamera>() is null)
+            finish.SceneObject.AddComponent<RotatingCamera>();
         return animator;
     }
 }

@@ -27,7 +27,7 @@ public static partial class GameplayHud
             gm.ChangeSong, icon: UiIcons.Music);
         song.Shortcut = Key.M;
         var songIcon = song.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
-        var badge = UiKit.Image("ControlType", t, TopLeft, new Vector2(330, -58), new Vector2(40, 40), UiPalette.TextDim.WithAlpha(0.8f),
+        var badge = UiKit.Image("ControlType", t, TopRight, new Vector2(-262, -76), new Vector2(36, 36), UiPalette.TextDim.WithAlpha(0.8f),
             sprite: UiIcons.Wheel);
 
         var (bar, markers) = ProgressBar(t);
@@ -49,10 +49,10 @@ public static partial class GameplayHud
         view.Wheel = wheelGroup.SceneObject;
         view.Badge = badge;
 
-        Drive(DrivingControl.Gas, t, pedalCorner, new Vector2(p * 320, 140), new Vector2(130, 200), UiIcons.ArrowUp, "GAS", Key.Up, Key.W);
-        Drive(DrivingControl.Brake, t, pedalCorner, new Vector2(p * 165, 115), new Vector2(130, 150), UiIcons.ArrowDown, "BRAKE", Key.Down, Key.S);
-        Drive(DrivingControl.Handbrake, t, pedalCorner, new Vector2(p * 165, 262), new Vector2(130, 84), UiIcons.Close, "HAND", Key.Space);
-        Drive(DrivingControl.Nos, t, pedalCorner, new Vector2(p * 320, 318), new Vector2(130, 96), UiIcons.Flame, "NOS", Key.LeftShift);
+        Drive(DrivingControl.Gas, t, pedalCorner, new Vector2(p * 320, 118), new Vector2(130, 192), UiIcons.ArrowUp, "GAS", Key.Up, Key.W);
+        Drive(DrivingControl.Brake, t, pedalCorner, new Vector2(p * 165, 108), new Vector2(130, 150), UiIcons.ArrowDown, "BRAKE", Key.Down, Key.S);
+        Drive(DrivingControl.Handbrake, t, pedalCorner, new Vector2(p * 165, 274), new Vector2(130, 84), UiIcons.Close, "HAND", Key.Space);
+        Drive(DrivingControl.Nos, t, pedalCorner, new Vector2(p * 320, 326), new Vector2(130, 96), UiIcons.Flame, "NOS", Key.LeftShift);
 
         if (first)
         {
@@ -91,7 +91,7 @@ public static partial class GameplayHud
     /// <summary>The path bar across the top: a flag at each end, a fill for the distance driven, a pin per checkpoint.</summary>
     private static (Image Fill, SceneObject?[] Markers) ProgressBar(Transform parent)
     {
-        var frame = UiKit.Card("PathProgress", parent, TopCentre, new Vector2(0, -44), new Vector2(560, 34), UiPalette.Glass, 17, UiPalette.GlassEdge);
+        var frame = UiKit.Card("PathProgress", parent, TopCentre, new Vector2(0, -44), new Vector2(430, 34), UiPalette.Glass, 17, UiPalette.GlassEdge);
         var track = UiKit.Fill("Track", frame.Transform, new Color(0, 0, 0, 0.35f), raycast: false);
         track.Rect.Stretch(6);
         track.CornerRadius = 11;
@@ -116,8 +116,8 @@ public static partial class GameplayHud
     private static Text Chances(Transform parent)
     {
         var card = UiKit.Card("Chances", parent, TopRight, new Vector2(-96, -58), new Vector2(150, 72), UiPalette.Glass, 22, UiPalette.GlassEdge, shadow: false);
-        UiKit.Image("Heart", card.Transform, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(46, 46), UiPalette.Danger, sprite: UiIcons.Heart);
-        return UiKit.Label("ChancesText", card.Transform, "6", 40, new Vector2(1, 0.5f), new Vector2(-46, 0), new Vector2(80, 60));
+        UiKit.Image("Heart", card.Transform, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(50, 50), UiPalette.Danger, sprite: UiIcons.Heart);
+        return UiKit.Label("ChancesText", card.Transform, "6", 42, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(70, 60));
     }
 
     private static (Text Time, Text Cheer) Airtime(Transform parent)

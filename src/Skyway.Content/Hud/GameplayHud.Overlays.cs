@@ -37,7 +37,7 @@ public static partial class GameplayHud
             UiPalette.Primary, () => { }, "SKIP", UiIcons.Next, 36);
         skip.Shortcut = Key.Enter;
         skip.SceneObject.AddComponent<PopIn>();
-        UiKit.Label("Hint", group.Transform, "Tap SKIP to drive now", 24, BottomRight, new Vector2(-150, 64), new Vector2(320, 34), UiPalette.TextDim);
+        UiKit.Label("Hint", group.Transform, "Tap SKIP to drive now", 24, BottomRight, new Vector2(-100, 218), new Vector2(320, 34), UiPalette.TextDim);
         _ = levelTitle;
         return (group.SceneObject, skip);
     }
@@ -62,7 +62,7 @@ public static partial class GameplayHud
     /// scene starts the curtain lifts at once, leaving only a small title card while the opening
     /// cutscene plays; shown again later (home, restart, next level) it covers the screen.
     /// </summary>
-    private static void LoadingPanel(UIManager ui, Transform root, string levelTitle)
+    private static void LoadingPanel(UIManager ui, Transform root, string levelTitle, string modeTitle)
     {
         var panel = UiKit.Group("LoadingPanel", root, active: true);
         ui.loadinPanel = panel.SceneObject;
@@ -76,9 +76,10 @@ public static partial class GameplayHud
         UiKit.Label("Tip", curtain, "Tip: press respawn if you get stuck. Each respawn costs a chance.", 24, BottomCentre, new Vector2(0, 50),
             new Vector2(1100, 36), UiPalette.TextDim, bold: false);
 
-        var card = UiKit.Card("TitleCard", panel.Transform, TopLeft, new Vector2(250, -70), new Vector2(420, 96), UiPalette.Panel.WithAlpha(0.85f), 20,
+        var card = UiKit.Card("TitleCard", panel.Transform, TopLeft, new Vector2(40, -110), new Vector2(300, 92), UiPalette.Panel.WithAlpha(0.85f), 20,
             UiPalette.PanelEdge);
-        UiKit.Label("Level", card.Transform, levelTitle, 34, Centre, new Vector2(0, 14), new Vector2(400, 44), UiPalette.Primary);
+        _ = levelTitle;
+        UiKit.Label("Mode", card.Transform, modeTitle, 32, Centre, new Vector2(0, 14), new Vector2(280, 44), UiPalette.Primary);
         UiKit.Label("Status", card.Transform, "GET READY", 22, Centre, new Vector2(0, -22), new Vector2(400, 30), UiPalette.TextDim);
         card.SceneObject.AddComponent<PopIn>();
 

@@ -28,11 +28,11 @@ public static partial class GameplayHud
         var musicSw = Switch(c, nameof(GamePlay_Manager.OnMusicBtn_menu), 225, "MUSIC", UiIcons.Music, gm.OnMusicBtn_menu);
         ui.musicSettings = OffMark(musicSw.Icon.Transform.Parent!);
 
-        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-210, 80), new Vector2(110, 96), UiPalette.Neutral,
+        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-210, 34), new Vector2(110, 96), UiPalette.Neutral,
             gm.onHomeBtn, icon: UiIcons.Home);
-        UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(-80, 80), new Vector2(110, 96), UiPalette.Info,
+        UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(-80, 34), new Vector2(110, 96), UiPalette.Info,
             gm.onRestartBtn, icon: UiIcons.Restart);
-        var resume = UiKit.Button(nameof(GamePlay_Manager.onResumeBtn), c, BottomCentre, new Vector2(120, 80), new Vector2(250, 96), UiPalette.Good,
+        var resume = UiKit.Button(nameof(GamePlay_Manager.onResumeBtn), c, BottomCentre, new Vector2(120, 34), new Vector2(250, 96), UiPalette.Good,
             gm.onResumeBtn, "RESUME", UiIcons.Play, 36);
         resume.SceneObject.AddComponent<Pulse>().Amount = 0.03f;
     }
@@ -42,7 +42,7 @@ public static partial class GameplayHud
     /// <summary>A square settings switch: an icon over its caption.</summary>
     private static SwitchParts Switch(Transform parent, string operation, float x, string caption, Engine.Rendering.Texture icon, Action onClick)
     {
-        var b = UiKit.Button(operation, parent, Centre, new Vector2(x, 10), new Vector2(130, 150), UiPalette.PanelLight, onClick, caption, icon, 30);
+        var b = UiKit.Button(operation, parent, Centre, new Vector2(x, 42), new Vector2(130, 150), UiPalette.PanelLight, onClick, caption, icon, 30);
         return new SwitchParts(b.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!, b.Transform.Find("Caption")!.SceneObject.GetComponent<Text>()!);
     }
 

@@ -13,20 +13,23 @@ public static partial class GameplayHud
     {
         var screen = Screen("RevivePanel", root);
         ui.revivePanel = screen.SceneObject;
-        var card = PanelCard(screen, new Vector2(560, 440));
+        var card = PanelCard(screen, new Vector2(560, 420));
         Ribbon(card, "OUT OF CHANCES", UiPalette.Danger, 440);
         var c = card.Transform;
         UiKit.Label("Offer", c, "Watch a video to keep driving!", 28, TopCentre, new Vector2(0, -92), new Vector2(500, 40), UiPalette.TextDim);
-        var ring = UiKit.Image("TimerTrack", c, Centre, new Vector2(0, 6), new Vector2(150, 150), Color.White.WithAlpha(0.18f), sprite: UiIcons.Ring);
-        var timer = UiKit.Image("Timer", c, Centre, new Vector2(0, 6), new Vector2(150, 150), UiPalette.Primary, sprite: UiIcons.Ring);
+        // The clock: a pie that empties over the six seconds, hollowed by a disc in the card's colour.
+        var ring = UiKit.Image("TimerTrack", c, Centre, new Vector2(0, 14), new Vector2(150, 150), Color.White.WithAlpha(0.15f), sprite: UiIcons.Disc);
+        var timer = UiKit.Image("Timer", c, Centre, new Vector2(0, 14), new Vector2(146, 146), UiPalette.Primary);
         timer.AsFill(FillMethod.Radial360, FillOrigin.Top, 1f);
         timer.FillClockwise = false;
-        var seconds = UiKit.Label("Seconds", c, "6", 64, Centre, new Vector2(0, 6), new Vector2(140, 90), UiPalette.Primary);
+        UiKit.Image("Mask", c, Centre, new Vector2(0, 14), new Vector2(148, 148), UiPalette.Panel, sprite: UiIcons.RoundMask);
+        UiKit.Image("Hole", c, Centre, new Vector2(0, 14), new Vector2(118, 118), UiPalette.Panel, sprite: UiIcons.Disc);
+        var seconds = UiKit.Label("Seconds", c, "6", 64, Centre, new Vector2(0, 14), new Vector2(140, 90), UiPalette.Primary);
         var countdown = ring.SceneObject.AddComponent<ReviveCountdown>();
         countdown.Fill = timer;
         countdown.Seconds = seconds;
         countdown.Manager = gm;
-        var watch = UiKit.Button(nameof(GamePlay_Manager.Watch_video), c, BottomCentre, new Vector2(0, 82), new Vector2(300, 92), UiPalette.Good,
+        var watch = UiKit.Button(nameof(GamePlay_Manager.Watch_video), c, BottomCentre, new Vector2(0, 34), new Vector2(300, 92), UiPalette.Good,
             gm.Watch_video, "REVIVE", UiIcons.Video, 36);
         watch.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
         // The close control fails the level through the scene's method caller.
@@ -41,7 +44,7 @@ public static partial class GameplayHud
     {
         var screen = Screen("FailPanel", root);
         ui.failPanel = screen.SceneObject;
-        var card = PanelCard(screen, new Vector2(600, 480));
+        var card = PanelCard(screen, new Vector2(600, 460));
         Ribbon(card, "LEVEL FAILED", UiPalette.Danger, 420);
         var c = card.Transform;
         var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -110), 480, Color.White);
@@ -50,9 +53,9 @@ public static partial class GameplayHud
             gm.skiptonextlevel, "SKIP LEVEL", UiIcons.Video, 30);
         ui.skipLevel = skip.SceneObject;
         skip.SceneObject.SetActive(false);
-        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-170, 72), new Vector2(110, 96), UiPalette.Neutral,
+        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-170, 36), new Vector2(110, 96), UiPalette.Neutral,
             gm.onHomeBtn, icon: UiIcons.Home);
-        var retry = UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(60, 72), new Vector2(300, 96), UiPalette.Primary,
+        var retry = UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(60, 36), new Vector2(300, 96), UiPalette.Primary,
             gm.onRestartBtn, "RETRY", UiIcons.Restart, 40);
         retry.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
         return (distance, stunts);
@@ -67,27 +70,27 @@ public static partial class GameplayHud
         var c = card.Transform;
         for (int i = 0; i < 3; i++)
         {
-            var star = UiKit.Image("Star" + i, c, TopCentre, new Vector2((i - 1) * 96, i == 1 ? -118 : -128), new Vector2(i == 1 ? 96 : 80, i == 1 ? 96 : 80),
+            var star = UiKit.Image("Star" + i, c, TopCentre, new Vector2((i - 1) * 100, i == 1 ? -92 : -104), new Vector2(i == 1 ? 96 : 80, i == 1 ? 96 : 80),
                 UiPalette.Primary, sprite: UiIcons.Star);
             var pop = star.SceneObject.AddComponent<PopIn>();
             pop.From = 0f;
             pop.Delay = 0.25f + 0.18f * i;
             pop.Duration = 0.4f;
         }
-        var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -190), 520, Color.White);
-        var stunts = Figure(c, "StuntReward", "STUNT BONUS", new Vector2(0, -256), 520, UiPalette.Primary);
-        var reward = UiKit.Image("Reward", c, TopCentre, new Vector2(0, -338), new Vector2(520, 84), UiKit.Darken(UiPalette.Panel, 0.35f), 18);
+        var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -194), 520, Color.White);
+        var stunts = Figure(c, "StuntReward", "STUNT BONUS", new Vector2(0, -260), 520, UiPalette.Primary);
+        var reward = UiKit.Image("Reward", c, TopCentre, new Vector2(0, -328), new Vector2(520, 84), UiKit.Darken(UiPalette.Panel, 0.35f), 18);
         UiKit.Image("Coin", reward.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(56, 56), UiPalette.Coin, sprite: UiIcons.Coin);
         ui.coinsAmount = UiKit.Label("CoinsAmount", reward.Transform, "0", 52, Centre, new Vector2(20, 0), new Vector2(360, 76), UiPalette.Coin);
         var twice = UiKit.Button(nameof(GamePlay_Manager.ondoublerewardbutton), reward.Transform, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(120, 64),
             UiPalette.Special, gm.ondoublerewardbutton, "x2", UiIcons.Video, 30);
         ui.doubleRewardButton = twice.SceneObject;
         twice.SceneObject.SetActive(false);
-        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-210, 72), new Vector2(110, 96), UiPalette.Neutral,
+        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-210, 28), new Vector2(110, 96), UiPalette.Neutral,
             gm.onHomeBtn, icon: UiIcons.Home);
-        UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(-84, 72), new Vector2(110, 96), UiPalette.Info,
+        UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(-84, 28), new Vector2(110, 96), UiPalette.Info,
             gm.onRestartBtn, icon: UiIcons.Restart);
-        var next = UiKit.Button(nameof(GamePlay_Manager.Next_Level), c, BottomCentre, new Vector2(120, 72), new Vector2(270, 96), UiPalette.Primary,
+        var next = UiKit.Button(nameof(GamePlay_Manager.Next_Level), c, BottomCentre, new Vector2(120, 28), new Vector2(270, 96), UiPalette.Primary,
             gm.Next_Level, "NEXT", UiIcons.Next, 40);
         next.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
         return (distance, stunts);
@@ -103,8 +106,8 @@ public static partial class GameplayHud
     private static SceneObject Banner(Transform root, string name, string title, Color text, Color glow)
     {
         var group = UiKit.Group(name, root, active: false);
-        var rays = UiKit.Image("Rays", group.Transform, Centre, new Vector2(0, 40), new Vector2(620, 620), glow.WithAlpha(0.35f), sprite: UiIcons.Star);
-        rays.SceneObject.AddComponent<Spin>().DegreesPerSecond = 40f;
+        var rays = UiKit.Image("Rays", group.Transform, Centre, new Vector2(0, 40), new Vector2(900, 900), glow.WithAlpha(0.55f), sprite: UiIcons.Burst);
+        rays.SceneObject.AddComponent<Spin>().DegreesPerSecond = 25f;
         var glowDot = UiKit.Image("Glow", group.Transform, Centre, new Vector2(0, 40), new Vector2(700, 360), glow.WithAlpha(0.45f), sprite: UiIcons.Dot);
         _ = glowDot;
         var label = UiKit.Label("Title", group.Transform, title, 130, Centre, new Vector2(0, 40), new Vector2(1100, 170), text);
@@ -120,16 +123,17 @@ public static partial class GameplayHud
     {
         var screen = Screen("NewModeAcknowledgment", root, new Color(0.02f, 0.03f, 0.1f, 0.6f));
         ui.newModeAcknowledgmentDB = screen.SceneObject;
-        var card = PanelCard(screen, new Vector2(560, 380));
+        var card = PanelCard(screen, new Vector2(560, 420));
         Ribbon(card, "NEW MODE!", UiPalette.Special, 380);
         var c = card.Transform;
-        var star = UiKit.Image("Star", c, TopCentre, new Vector2(0, -120), new Vector2(84, 84), UiPalette.Primary, sprite: UiIcons.Star);
+        var star = UiKit.Image("Star", c, TopCentre, new Vector2(0, -140), new Vector2(84, 84), UiPalette.Primary, sprite: UiIcons.Star);
+        star.Rect.Pivot = new Vector2(0.5f, 0.5f);
         star.SceneObject.AddComponent<Spin>().DegreesPerSecond = 60f;
-        UiKit.Label("Message", c, "You unlocked the next mode.", 30, TopCentre, new Vector2(0, -186), new Vector2(500, 40));
-        UiKit.Label("Question", c, "Play it now?", 26, TopCentre, new Vector2(0, -224), new Vector2(500, 36), UiPalette.TextDim);
-        UiKit.Button(nameof(UIManager.ManageAcknowledgmentDb), c, BottomCentre, new Vector2(-120, 70), new Vector2(200, 84), UiPalette.Neutral,
+        UiKit.Label("Message", c, "You unlocked the next mode.", 30, TopCentre, new Vector2(0, -196), new Vector2(500, 40));
+        UiKit.Label("Question", c, "Play it now?", 26, TopCentre, new Vector2(0, -240), new Vector2(500, 36), UiPalette.TextDim);
+        UiKit.Button(nameof(UIManager.ManageAcknowledgmentDb), c, BottomCentre, new Vector2(-120, 34), new Vector2(200, 84), UiPalette.Neutral,
             () => ui.ManageAcknowledgmentDb(false), "LATER", captionSize: 32);
-        UiKit.Button(nameof(GamePlay_Manager.OnYesNextMode), c, BottomCentre, new Vector2(120, 70), new Vector2(200, 84), UiPalette.Good,
+        UiKit.Button(nameof(GamePlay_Manager.OnYesNextMode), c, BottomCentre, new Vector2(120, 34), new Vector2(200, 84), UiPalette.Good,
             gm.OnYesNextMode, "YES", UiIcons.Check, 34);
     }
 }

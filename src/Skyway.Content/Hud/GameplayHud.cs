@@ -29,7 +29,7 @@ public static partial class GameplayHud
     ];
 
     /// <summary>Builds the HUD in the scene being built and wires its controls to the level manager.</summary>
-    public static HudParts Build(GamePlay_Manager gm, string levelTitle)
+    public static HudParts Build(GamePlay_Manager gm, string levelTitle, string modeTitle)
     {
         var canvas = UiKit.Canvas("GamePlay Canvas", 10);
         var root = canvas.Transform;
@@ -56,7 +56,7 @@ public static partial class GameplayHud
         ResultAnimations(ui, root);
         NewModeDialog(ui, gm, root);
         FadePanel(ui, root);
-        LoadingPanel(ui, root, levelTitle);
+        LoadingPanel(ui, root, levelTitle, modeTitle);
         ui.distanceStrings = [failDistance, completeDistance];
         ui.stuntRewardStrings = [failStunts, completeStunts];
         return new HudParts(ui, cutSceneUi, three, two, one, skip);

@@ -135,13 +135,29 @@ public static class UiIcons
         return Min(palm, Min(f, thumb));
     });
 
+    /// <summary>A sunburst of twelve rays fading outward, behind result titles.</summary>
+    public static Texture2D Burst => Make("burst", p =>
+    {
+        float a = MathF.Atan2(p.Y, p.X);
+        float k = MathF.Tau / 12f;
+        float w = MathF.Abs(((a % k) + k) % k - k / 2f) / (k / 2f);
+        // Negative inside a ray; rays widen outward and stop at the rim.
+        return MathF.Max(w - 0.45f, p.Length() - 0.98f) * 0.3f;
+    }, fade: true);
+
+    /// <summary>A hard-edged disc.</summary>
+    public static Texture2D Disc => Make("disc", p => p.Length() - 0.96f);
+
+    /// <summary>Opaque around a round hole: laid over a square picture, it leaves a disc of it.</summary>
+    public static Texture2D RoundMask => Make("round mask", p => 0.96f - p.Length());
+
     /// <summary>A soft round dot, for glows and markers.</summary>
     public static Texture2D Dot => Make("dot", p => p.Length() - 0.8f, soft: 10f);
 
     /// <summary>A white ring (the radial timer's track, the steering wheel's halo).</summary>
     public static Texture2D Ring => Make("ring", p => MathF.Abs(p.Length() - 0.85f) - 0.09f);
 
-    private static Texture2D Make(string name, Func<Vector2, float> sdf, float soft = 1f)
+    private static Texture2D Make(string name, Func<Vector2, float> sdf, float soft = 1f, bool fade = false)
     {
         if (s_cache.TryGetValue(name, out var cached)) return cached;
         var tex = new Texture2D(Size, Size, "icon " + name);
@@ -154,6 +170,7 @@ public static class UiIcons
                 var p = new Vector2((x + 0.5f) * px - 1f, 1f - (y + 0.5f) * px);
                 float d = sdf(p);
                 float a = Math.Clamp(0.5f - d / (px * soft), 0f, 1f);
+                if (fade) a *= Math.Clamp(1.1f - p.Length(), 0f, 1f);
                 tex.SetPixel(x, y, new Color(1f, 1f, 1f, a));
             }
         }
@@ -180,17 +197,19 @@ public static class UiIcons
         return (pa - ba * h).Length() - r;
     }
 
-    private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    /// <summary>Signed distance to a triangle (either winding).</summary>
+    private static float Triangle(Vector2 p, Vector2 p0, Vector2 p1, Vector2 p2)
     {
-        // Inside when on the same side of all three edges; distance is the largest edge distance.
-        float Edge(Vector2 u, Vector2 v)
-        {
-            var e = v - u;
-            var n = Vector2.Normalize(new Vector2(e.Y, -e.X));
-            return Vector2.Dot(p - u, n);
-        }
-        float s = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-        float d = s < 0 ? MathF.Max(Edge(a, b), MathF.Max(Edge(b, c), Edge(c, a))) : MathF.Max(Edge(a, c), MathF.Max(Edge(c, b), Edge(b, a)));
-        return d;
+        Vector2 e0 = p1 - p0, e1 = p2 - p1, e2 = p0 - p2;
+        Vector2 v0 = p - p0, v1 = p - p1, v2 = p - p2;
+        Vector2 pq0 = v0 - e0 * Math.Clamp(Vector2.Dot(v0, e0) / Vector2.Dot(e0, e0), 0f, 1f);
+        Vector2 pq1 = v1 - e1 * Math.Clamp(Vector2.Dot(v1, e1) / Vector2.Dot(e1, e1), 0f, 1f);
+        Vector2 pq2 = v2 - e2 * Math.Clamp(Vector2.Dot(v2, e2) / Vector2.Dot(e2, e2), 0f, 1f);
+        float s = MathF.Sign(e0.X * e2.Y - e0.Y * e2.X);
+        float d0 = Vector2.Dot(pq0, pq0), d1 = Vector2.Dot(pq1, pq1), d2 = Vector2.Dot(pq2, pq2);
+        float c0 = s * (v0.X * e0.Y - v0.Y * e0.X), c1 = s * (v1.X * e1.Y - v1.Y * e1.X), c2 = s * (v2.X * e2.Y - v2.Y * e2.X);
+        float d = MathF.Min(d0, MathF.Min(d1, d2));
+        float c = MathF.Min(c0, MathF.Min(c1, c2));
+        return -MathF.Sqrt(d) * MathF.Sign(c);
     }
 }

@@ -14,6 +14,7 @@ public sealed class Rigidbody : Component
     private float _mass = 1f, _drag, _angularDrag = 0.05f;
     private bool _useGravity = true, _kinematic, _ccd;
     private FreezeAxes _constraints;
+    private float _friction = 0.2f, _restitution;
     private Vector3 _centerOfMass;
     private Vector3 _velocity, _angularVelocity;
     private Vector3 _lastPosition;
@@ -71,6 +72,19 @@ public sealed class Rigidbody : Component
             if ((value & FreezeAxes.Position) == FreezeAxes.Position) _body.Velocity = Vector3.Zero;
             if ((value & FreezeAxes.Rotation) == FreezeAxes.Rotation) _body.AngularVelocity = Vector3.Zero;
         }
+    }
+
+    /// <summary>Surface friction (a touching pair uses the larger) and bounciness of the body's shapes.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set { _friction = MathF.Max(0f, value); if (_body != null) _body.Friction = _friction; }
+    }
+
+    public float Restitution
+    {
+        get => _restitution;
+        set { _restitution = Math.Clamp(value, 0f, 1f); if (_body != null) _body.Restitution = _restitution; }
     }
 
     /// <summary>Sweeps fast motion so the body cannot pass through thin geometry.</summary>
@@ -173,6 +187,8 @@ public sealed class Rigidbody : Component
         _body.IsKinematic = _kinematic;
         _body.Freeze = _constraints;
         _body.ContinuousCollision = _ccd;
+        _body.Friction = _friction;
+        _body.Restitution = _restitution;
         _body.Velocity = _velocity;
         _body.AngularVelocity = _angularVelocity;
         _lastPosition = t.Position;
@@ -212,13 +228,38 @@ public sealed class Rigidbody : Component
         if (_body != null) _body.Mass = _mass;
     }
 
+    private bool _movedByTransform;
+
     internal void PushPose()
     {
         if (_body == null) return;
         var t = Transform;
         var p = t.Position;
         var r = t.Rotation;
-        if (p == _lastPosition && r == _lastRotation) return;
+        if (p == _lastPosition && r == _lastRotation)
+        {
+            // A kinematic body that game code stopped moving stops.
+            if (_movedByTransform && _kinematic) { _body.Velocity = Vector3.Zero; _body.AngularVelocity = Vector3.Zero; }
+            _movedByTransform = false;
+            return;
+        }
+        if (_kinematic && GameEngine.HasCurrent && Vector3.DistanceSquared(p, _lastPosition) < 25f)
+        {
+            // A kinematic body moved through its transform travels there over the step, so what
+            // stands on it is carried along (a moving platform), instead of jumping. A far move
+            // (more than 5 m in a step) is a teleport.
+            float dt = GameEngine.Current.Time.FixedDeltaTime;
+            _body.Velocity = (p - _lastPosition) / dt;
+            var dq = r * Quaternion.Inverse(_lastRotation);
+            if (dq.W < 0f) dq = -dq;
+            float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
+            var axis = new Vector3(dq.X, dq.Y, dq.Z);
+            _body.AngularVelocity = axis.LengthSquared() > 1e-12f ? Vector3.Normalize(axis) * (angle / dt) : Vector3.Zero;
+            _movedByTransform = true;
+            _lastPosition = p;
+            _lastRotation = r;
+            return;
+        }
         _body.Rotation = r;
         _body.OriginPosition = p;
         _lastPosition = p;

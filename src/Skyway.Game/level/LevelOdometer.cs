@@ -17,9 +17,14 @@ public class LevelOdometer : Behaviour
 
     public float Driven { get; private set; }
 
+    /// <summary>Level time and path distance when the level was completed or failed; null while it runs.</summary>
+    public (float Seconds, float Distance)? Result { get; private set; }
+
     protected override void OnAfterFrame()
     {
         var gm = GamePlay_Manager.instance;
+        if (gm is not null && Result is null && gm._GameStatus is CurrentGameStatus.Complete or CurrentGameStatus.Fail)
+            Result = (GameTime.Time - gm.LevelStartTime, gm.currentPos); // the result panels' figures, not what follows
         var car = gm?.PlayerTransform;
         if (gm is null || !car.Exists()) { _car = null; return; }
         var p = car!.Position;

@@ -17,6 +17,8 @@ public static class LevelRunReport
     {
         var gm = GamePlay_Manager.instance;
         if (gm is null) return null;
+        var odometer = gm.GetComponent<LevelOdometer>();
+        var result = odometer?.Result;
         return new Dictionary<string, object>
         {
             ["mode"] = Menu_Manager.Current_Mode,
@@ -25,9 +27,9 @@ public static class LevelRunReport
             ["rewardcoins"] = gm.rewardcoins,
             ["stunts"] = gm.stunts,
             ["chances"] = gm.Chance,
-            ["distance"] = MathF.Round(gm.currentPos, 1),
-            ["driven"] = MathF.Round(gm.GetComponent<LevelOdometer>()?.Driven ?? 0f, 1),
-            ["seconds"] = MathF.Round(Skyway.Engine.GameTime.Time - gm.LevelStartTime, 2),
+            ["distance"] = MathF.Round(result?.Distance ?? gm.currentPos, 1),
+            ["driven"] = MathF.Round(odometer?.Driven ?? 0f, 1),
+            ["seconds"] = MathF.Round(result?.Seconds ?? Skyway.Engine.GameTime.Time - gm.LevelStartTime, 2),
         };
     }
 }

@@ -2,24 +2,39 @@ using Xunit.Abstractions;
 
 namespace Skyway.Content.Tests.Tracks;
 
-/// <summary>The autopilot drives every level of the first set to its finish, in both versions.</summary>
+/// <summary>The autopilot drives every shipped level to its finish, in both versions.</summary>
 public sealed class AutopilotLevelTests(ITestOutputHelper output)
 {
-    public static TheoryData<int, bool> FirstSet()
+    public static readonly string[] Sets = ["Set1", "Set2", "Set3"];
+
+    public static TheoryData<string, int, bool> Levels()
     {
-        var data = new TheoryData<int, bool>();
-        for (int n = 1; n <= 10; n++) { data.Add(n, true); data.Add(n, false); }
+        var data = new TheoryData<string, int, bool>();
+        foreach (var set in Sets) for (int n = 1; n <= 10; n++) { data.Add(set, n, true); data.Add(set, n, false); }
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(FirstSet))]
-    public void Autopilot_finishes_the_level(int number, bool hard)
+    [MemberData(nameof(Levels))]
+    public void Autopilot_finishes_the_level(string set, int number, bool hard)
     {
         using var drive = new LevelDrive();
-        var result = drive.Run("Set1", number, hard);
+        var result = drive.Run(set, number, hard);
         output.WriteLine(result.ToString());
         Assert.True(result.Completed, result.ToString());
         Assert.Equal(0, result.Falls);
+    }
+}
+
+/// <summary>A second-by-second account of one drive, for tuning a level: TRACE_LEVEL="Set2 4 1" (set, number, 1 for hard).</summary>
+public sealed class AutopilotTraceTests(ITestOutputHelper output)
+{
+    [Fact(Skip = "a tuning aid, run by hand with TRACE_LEVEL set")]
+    public void Trace()
+    {
+        var spec = Environment.GetEnvironmentVariable("TRACE_LEVEL") ?? "Set2 2 1";
+        var p = spec.Split(' ');
+        using var drive = new LevelDrive { Trace = output.WriteLine, TraceEvery = 10 };
+        output.WriteLine(drive.Run(p[0], int.Parse(p[1]), p[2] == "1", 60).ToString());
     }
 }

@@ -25,6 +25,10 @@ public sealed class LevelDrive : IDisposable
 {
     private readonly GameEngine _engine = new();
 
+    /// <summary>Receives a line about the car every second of the drive, when set.</summary>
+    public Action<string>? Trace { get; init; }
+    public int TraceEvery { get; init; } = 60;
+
     public void Dispose() => _engine.Dispose();
 
     private sealed class Watcher : Behaviour
@@ -74,6 +78,8 @@ public sealed class LevelDrive : IDisposable
             var p = car.Transform.Position;
             driven += Vector3.Distance(p, last);
             last = p;
+            if (Trace is not null && (int)(seconds / dt) % TraceEvery == 0)
+                Trace($"{seconds:0} s at {pilot.Progress:0} ({p.X:0.0},{p.Y:0.0},{p.Z:0.0}) {controller.Speed:0} km/h target {pilot.TargetSpeedKmh:0} gear {controller.CurrentGear} off {pilot.OffLine:0.0}");
             stuck = controller.Speed < 3f || car.Transform.Up.Y < -0.2f && !controller.IsGrounded ? stuck + dt : 0;
             if (watch.Fell || stuck > 3f)
             {

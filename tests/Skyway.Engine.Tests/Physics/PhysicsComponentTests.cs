@@ -138,4 +138,51 @@ public sealed class PhysicsComponentTests : IDisposable
         Assert.Equal("AutoMove", hit.Collider.Tag);
         Assert.False(Engine.Physics.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out _, 10f, hitTriggers: false));
     }
+
+    private sealed class Mover : Behaviour
+    {
+        public Vector3 Step;
+        protected internal override void OnFrame() => Transform.Position += Step;
+    }
+
+    [Fact]
+    public void Kinematic_platform_moved_through_its_transform_carries_a_box_standing_on_it()
+    {
+        var platform = Box("platform", new Vector3(0, 0, 0), new Vector3(6, 0.5f, 6), dynamic: true);
+        var prb = platform.GetComponent<Rigidbody>()!;
+        prb.IsKinematic = true;
+        platform.GetComponent<BoxCollider>()!.Size = new Vector3(6, 0.5f, 6);
+        var box = Box("box", new Vector3(0, 0.8f, 0), Vector3.One, dynamic: true);
+        box.GetComponent<Rigidbody>()!.Mass = 1f;
+        box.GetComponent<Rigidbody>()!.Friction = 1f;
+        _engine.Run(50, 0.01f); // settle
+        platform.AddComponent<Mover>().Step = new Vector3(0.02f, 0, 0); // 2 m/s
+        _engine.Run(150, 0.01f);
+        Assert.InRange(platform.Transform.Position.X, 2.9f, 3.1f);
+        Assert.InRange(box.Transform.Position.X, 2.5f, 3.5f);
+        Assert.InRange(box.Transform.Position.Y, 0.7f, 0.8f);
+    }
+
+    /// <summary>Puts its object back at the origin when it enters a trigger (a respawn after a fall).</summary>
+    private sealed class ReturnOnEnter : Behaviour
+    {
+        protected internal override void OnTriggerEntered(Collider other) => Transform.Position = Vector3.Zero;
+    }
+
+    [Fact]
+    public void An_object_moved_by_its_trigger_callback_stays_where_it_was_put()
+    {
+        var zone = Box("boundary", new Vector3(0, 0, -10), new Vector3(4, 4, 4), dynamic: false, tag: "Boundary");
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var car = Box("car", Vector3.Zero, Vector3.One, dynamic: true);
+        var rb = car.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(0, 0, -10);
+        car.AddComponent<ReturnOnEnter>();
+
+        _engine.Run(85, 0.01f); // reaches the zone at about 0.75 s
+
+        // Back near the origin, moving on from there, not carried on from inside the zone.
+        Assert.InRange(car.Transform.Position.Z, -1.5f, 0f);
+    }
 }

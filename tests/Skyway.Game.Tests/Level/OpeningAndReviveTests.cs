@@ -32,7 +32,7 @@ public sealed class OpeningAndReviveTests : LevelFixture
         Assert.False(_opening.cutSceneUi.ActiveSelf);
         Assert.Equal(1, Cars);
         Seconds(1.5f);
-        Assert.Equal(new Vector3(0, 0, 20), Gm.PlayerRGB!.Velocity);
+        Assert.Equal(new Vector3(0, 0, -20), Gm.PlayerRGB!.Velocity); // world forward is -Z
         Seconds(0.97f);
         Assert.True(Hud.loadinPanel!.ActiveSelf);
         Assert.False(Hud.rightGamePlayPanel!.ActiveSelf);

@@ -37,6 +37,23 @@ public sealed class OutcomeTests : LevelFixture
     }
 
     [Fact]
+    public void TheRunReportKeepsTheFiguresOfTheMomentTheLevelEnded()
+    {
+        StartLevelWithCar();
+        Seconds(2f);
+        Gm.currentPos = 50f;
+        Gm.Complete();
+        var atEnd = (Dictionary<string, object>)LevelRunReport.Snapshot()!;
+        Seconds(0.05f);
+        Gm.currentPos = 999f; // the progress routine goes on after the finish
+        Seconds(5f);
+        var later = (Dictionary<string, object>)LevelRunReport.Snapshot()!;
+        Assert.Equal("Complete", later["status"]);
+        Assert.Equal(50f, later["distance"]);
+        Assert.Equal((float)atEnd["seconds"], (float)later["seconds"], 1);
+    }
+
+    [Fact]
     public void FailPanelShowsTheStuntCountAndCompleteShowsItsReward()
     {
         StartLevelWithCar();

@@ -38,12 +38,11 @@ public static partial class GamePlayScenes
     public static string LevelPath(int mode) =>
         mode == EndlessMode ? Endless.EndlessContent.LevelPath : TrackLibrary.LevelPath(LevelSet, IsHard(mode));
 
-    /// <summary>Registers the shared content the scenes load (skies, levels, cars) and the eight scenes in build order.</summary>
+    /// <summary>Registers the shared content the scenes load (skies, levels) and the eight scenes in build order.</summary>
     public static void Register(GameEngine engine)
     {
         GameplaySkies.Register(engine.Resources);
         TrackLibrary.Register(engine.Resources, new GameplayLevelDecorator());
-        GameplayCars.Register(engine.Resources);
         for (int mode = 0; mode < ModeCount; mode++)
         {
             int m = mode;
@@ -54,21 +53,25 @@ public static partial class GamePlayScenes
     public static void Build(Scene scene, int mode)
     {
         _ = scene;
+        // A level started straight from the command line gets the ad, music and sound players the
+        // consent scene would have left running; when they already run, these copies remove themselves.
+        Consent.ConsentScene.CrossSceneServices();
         var (sun, fill) = Lights();
         var gmObject = new SceneObject("GamePlay_Manager");
         var gm = gmObject.AddComponent<GamePlay_Manager>();
         gm._SkyBox = GameplaySkies.ForMode(mode);
         gm.levelPath = LevelPath(mode);
-        gm.vehicleNames = [.. GameplayCars.VehicleNames];
+        gm.vehicleNames = Cars.Fleet.Names;
         gm.mySongs = SongsFor(mode);
         gm.myLight = fill;
         gmObject.AddComponent<SkyMood>().Sun = sun;
 
         var template = LevelTemplate(gm.levelPath);
         string title = LevelTitle(mode, template);
+        gm.SpawnPoint = SpawnPoint(template);
         DrivingCamera();
 
-        var hud = GameplayHud.Build(gm, title);
+        var hud = GameplayHud.Build(gm, title, ModeTitle(mode));
         var registry = new SceneObject("GameControllor").AddComponent<GameControllor>();
         registry.uiManager_Instance = hud.Ui;
         registry.gamePlayManager_Instance = gm;
@@ -162,10 +165,24 @@ public static partial class GamePlayScenes
 
     private static string LevelTitle(int mode, SceneObject? template)
     {
+        if (mode == EndlessMode) return "ENDLESS RUN";
         string level = "LEVEL " + (Menu_Manager.Current_Level + 1).ToString(CultureInfo.InvariantCulture);
         string name = template?.GetComponent<TrackLevelInfo>()?.Data.Title ?? "";
-        _ = mode;
         return name.Length > 0 ? level + " - " + name.ToUpperInvariant() : level;
+    }
+
+    /// <summary>"HARD MODE 1" … "EASY MODE 5": the difficulty and the mode's number within it.</summary>
+    public static string ModeTitle(int mode) =>
+        mode == EndlessMode ? "ENDLESS" : IsHard(mode) ? "HARD MODE " + (mode + 1) : "EASY MODE " + (mode - 2);
+
+    /// <summary>The car's place on the start pad, from the level (on the road, a little above it).</summary>
+    private static Transform SpawnPoint(SceneObject? template)
+    {
+        var o = new SceneObject("SpawnPoint");
+        var data = template?.GetComponent<TrackLevelInfo>()?.Data;
+        o.Transform.Position = data?.SpawnPosition ?? new Vector3(0, TrackModel.RespawnLift, 0);
+        o.Transform.Rotation = data?.SpawnRotation ?? Quaternion.Identity;
+        return o.Transform;
     }
 
     /// <summary>The material every start line shares (the track palette's start tile).</summary>

@@ -19,8 +19,8 @@ public static class GameplaySkies
         new("ClearDay", "#2f6fd6", "#bfe0ff", "#6f8fb0", new(0.35f, 0.75f, -0.55f), "#fff6dc", 0.0025f),
         new("Morning", "#4f86d9", "#ffd9b0", "#8da0b8", new(-0.6f, 0.35f, -0.7f), "#ffe2b8", 0.0032f),
         new("Sunset", "#3a3f8f", "#ff9a5a", "#6b4a6a", new(0.2f, 0.12f, -0.97f), "#ffb070", 0.0036f),
-        new("Dusk", "#141c48", "#c0607a", "#3a2b48", new(-0.4f, 0.08f, -0.9f), "#ff8fa0", 0.0042f),
-        new("Stormy", "#3b4656", "#9aa7b4", "#4d5560", new(0.3f, 0.6f, -0.7f), "#d8e0ea", 0.0055f),
+        new("Dusk", "#141c48", "#c0607a", "#3a2b48", new(-0.4f, 0.08f, -0.9f), "#ff8fa0", 0.0034f),
+        new("Stormy", "#3b4656", "#9aa7b4", "#4d5560", new(0.3f, 0.6f, -0.7f), "#d8e0ea", 0.0038f),
         new("Noon", "#1f62d8", "#d6ecff", "#7d9ab8", new(0.1f, 0.95f, -0.3f), "#ffffff", 0.002f),
     ];
 
@@ -65,7 +65,7 @@ public sealed class SkyMood : Behaviour
         _applied = sky;
         var fog = RenderSettings.Fog;
         fog.Enabled = true;
-        fog.Color = Color.Lerp(sky.HorizonColor, sky.BottomColor, 0.25f);
+        fog.Color = Color.Lerp(sky.HorizonColor, sky.BottomColor, 0.15f);
         fog.Density = GameplaySkies.Find(sky.Name)?.Haze ?? 0.003f;
         if (Sun.Exists())
         {

@@ -18,11 +18,11 @@ public static partial class LevelParser
 
     /// <summary>Words kept for the moving props and stunt pieces still to come.</summary>
     private static readonly HashSet<string> Reserved =
-        new(StringComparer.OrdinalIgnoreCase) { "door", "rotator", "platform", "bobber", "glider", "heli", "actioncam", "stuntramp" };
+        new(StringComparer.OrdinalIgnoreCase) { "door", "rotator", "platform", "bobber", "glider", "heli", "actioncam" };
 
     private static readonly string[] Commands =
         ["title", "ground", "height", "width", "straight", "ramp", "curve", "bank", "loop", "spiral", "tunnel", "gap",
-         "checkpoint", "zone", "finish"];
+         "stuntramp", "checkpoint", "zone", "finish"];
 
     public static LevelSpec Parse(string text, string file)
     {
@@ -62,6 +62,7 @@ public static partial class LevelParser
                 break;
             case "checkpoint": Checkpoint(s, t); break;
             case "zone": Zone(s, t); break;
+            case "stuntramp": StuntRamp(s, t); break;
             case "finish":
                 Args(s, t, 0);
                 if (s.Pieces.Count == 0) throw s.Error("'finish' before any piece of road");
@@ -105,15 +106,45 @@ public static partial class LevelParser
             throw s.Error($"unknown zone tag '{t[1]}' (known: {string.Join(", ", ZoneTags)})");
         }
         float length = Number(s, t[2], "zone length", 1, 1000);
+        s.Marks.Add(new ZoneMark(s.LineNo, s.Pieces.Count, tag, length, Settings(s, t, 3)));
+        s.PiecesStarted = true;
+    }
+
+    private static Dictionary<string, string> Settings(ParseState s, string[] t, int from)
+    {
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (int i = 3; i < t.Length; i++)
+        for (int i = from; i < t.Length; i++)
         {
             int eq = t[i].IndexOf('=');
             if (eq <= 0 || eq == t[i].Length - 1) throw s.Error($"zone setting '{t[i]}' is not of the form key=value");
             var key = t[i][..eq];
             if (!settings.TryAdd(key, t[i][(eq + 1)..])) throw s.Error($"zone setting '{key}' given twice");
         }
-        s.Marks.Add(new ZoneMark(s.LineNo, s.Pieces.Count, tag, length, settings));
+        return settings;
+    }
+
+    /// <summary>Kick of a stunt ramp's lip when the file gives none, degrees.</summary>
+    public const float DefaultStuntKick = 14f;
+
+    /// <summary>
+    /// A stunt ramp: a kicked gap whose lip carries a "stunt" volume, so the car is thrown across
+    /// in a stunt jump. Written "stuntramp length [drop] [kick] [cycles=N] [speed=S]".
+    /// </summary>
+    private static void StuntRamp(ParseState s, string[] t)
+    {
+        var numbers = t.Skip(1).TakeWhile(w => !w.Contains('=')).ToArray();
+        if (numbers.Length is < 1 or > 3) throw s.Error($"'stuntramp' takes a length, a drop and a kick angle (the last two optional), found {numbers.Length} values");
+        float length = Number(s, numbers[0], "stunt ramp length", 6, 60);
+        float drop = numbers.Length > 1 ? Number(s, numbers[1], "stunt ramp drop", 0, 30) : 0;
+        float kick = numbers.Length > 2 ? Number(s, numbers[2], "stunt ramp kick", 5, 25) : DefaultStuntKick;
+        var settings = Settings(s, t, 1 + numbers.Length);
+        foreach (var key in settings.Keys)
+            if (key is not ("cycles" or "speed"))
+                throw s.Error($"stunt ramp setting '{key}' is unknown (known: cycles, speed)");
+        if (settings.TryGetValue("cycles", out var cycles)) Number(s, cycles, "stunt cycles", 0, 8);
+        if (settings.TryGetValue("speed", out var speed)) Number(s, speed, "stunt animation speed", 0.1f, 5);
+        s.Marks.Add(new ZoneMark(s.LineNo, s.Pieces.Count, "stunt", Layout.TrackPath.KickerLength(kick), settings));
+        s.Pieces.Add(new GapPiece(s.LineNo, length, drop, kick));
         s.PiecesStarted = true;
     }
 

@@ -35,7 +35,11 @@ public sealed partial class TrackModel
             new Vector3(Variant.Width + 8, 9, 3)));
         BuildFloor();
         BuildLocalBoundaries();
-        for (int z = 0; z < Path.Zones.Count; z++) _volumes.Add(ZoneVolume(Path.Zones[z], z));
+        for (int z = 0; z < Path.Zones.Count; z++)
+        {
+            if (Path.Zones[z].Tag == AutoMoveTag) _volumes.AddRange(GuideVolumes(Path.Zones[z], z));
+            else _volumes.Add(ZoneVolume(Path.Zones[z], z));
+        }
     }
 
     /// <summary>One wide box under everything, below the lowest road, so a fall anywhere ends in it.</summary>
@@ -102,6 +106,25 @@ public sealed partial class TrackModel
             if (v.Contains(f.Local(0, 1), 3) || v.Contains(f.Local(-hw, 1), 3) || v.Contains(f.Local(hw, 1), 3)) return true;
         }
         return false;
+    }
+
+    public const string AutoMoveTag = "AutoMove";
+    /// <summary>Spacing of a spiral's guides: the car's forward ray (10 long) always finds the next one.</summary>
+    public const float GuideSpacing = 5f;
+
+    /// <summary>
+    /// A spiral's "AutoMove" guides: thin slabs standing across the road every few metres, which a
+    /// ray cast straight ahead from the car meets within a few metres wherever the car is on the road.
+    /// </summary>
+    private IEnumerable<TrackVolume> GuideVolumes(PathZone zone, int index)
+    {
+        int n = Math.Max(1, (int)MathF.Floor((zone.End - zone.Start) / GuideSpacing));
+        for (int i = 0; i <= n; i++)
+        {
+            var f = Path.At(Math.Min(zone.Start + i * GuideSpacing, zone.End));
+            yield return new TrackVolume(VolumeKind.Zone, $"{zone.Tag}{index}_{i}", zone.Tag, f.Position, f.Rotation,
+                new Vector3(0, 2.5f, 0), new Vector3(Variant.Width + 2, 5, 0.4f), index, Zone: zone);
+        }
     }
 
     /// <summary>A box around the road over the zone's stretch, aligned with the road at its middle.</summary>

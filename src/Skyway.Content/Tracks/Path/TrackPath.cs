@@ -109,7 +109,7 @@ public sealed partial class TrackPath
     };
 
     /// <summary>Long enough that the lip's slope grows gently (about one unit per degree).</summary>
-    private static float KickerLength(float kick) => Math.Max(6, kick);
+    internal static float KickerLength(float kick) => Math.Max(6, kick);
 
     private PathFrame Lay(PathFrame start, Segment seg, int piece)
     {

@@ -131,6 +131,7 @@ public static class LevelTemplateBuilder
                     var marker = o.AddComponent<TrackZoneMarker>();
                     marker.ZoneTag = v.Tag;
                     marker.Settings = v.Zone!.Settings;
+                    ZoneRecords.Attach(o, v.Zone, model.Path);
                     decorator?.OnZone(o, v.Zone);
                     break;
                 }

@@ -1,0 +1,143 @@
+using System.Globalization;
+using Skyway.Content.Cars;
+using Skyway.Engine;
+using Skyway.Engine.UI;
+using Skyway.Game;
+
+namespace Skyway.Content.Scenes.Menu;
+
+/// <summary>Turns the showroom turntable slowly about the vertical axis.</summary>
+public sealed class Turntable : Behaviour
+{
+    public float DegreesPerSecond = 9f;
+
+    protected override void OnFrame() => Transform.Rotate(new System.Numerics.Vector3(0, DegreesPerSecond * GameTime.DeltaTime, 0));
+}
+
+/// <summary>A scene control's target: shows or hides one object (overlays the menu code does not open itself).</summary>
+public sealed class PanelSwitch : Behaviour
+{
+    public SceneObject? Target;
+
+    public void Show() => Target?.SetActive(true);
+
+    public void Hide() => Target?.SetActive(false);
+}
+
+/// <summary>The showroom's texts for the shown car: its name, its number in the fleet and whether it is owned.</summary>
+public sealed class ShowroomView : Behaviour
+{
+    public Text? CarName;
+    public Text? CarIndex;
+    public SceneObject? OwnedBadge;
+    public SceneObject? TrialBadge;
+    public SceneObject? EndlessStart;
+    public SceneObject? ModeContinue;
+    private int _shown = -1;
+
+    protected override void OnFrame()
+    {
+        int n = Menu_Manager.CurrentVehicle;
+        var cars = Fleet.Cars;
+        if (n != _shown && (uint)n < (uint)cars.Count)
+        {
+            _shown = n;
+            if (CarName is not null) CarName.Content = cars[n].Title;
+            if (CarIndex is not null) CarIndex.Content = $"{n + 1} / {cars.Count}";
+        }
+        bool owned = Progress.IsVehicleOwned(n);
+        OwnedBadge?.SetActive(owned);
+        TrialBadge?.SetActive(!owned && Menu_Manager.IsVehicleAvailable(n));
+        // The endless entry comes through the showroom: its continue starts the run instead of the mode choice.
+        bool endless = Menu_Manager.Current_Level < 0;
+        EndlessStart?.SetActive(endless && Menu_Manager.IsVehicleAvailable(n));
+        ModeContinue?.SetActive(!endless);
+    }
+}
+
+/// <summary>Starts the endless run (mode 6, no level) with the chosen car, through the menu's loading panel.</summary>
+public sealed class EndlessStart : Behaviour
+{
+    public SceneObject? LoadingPanel;
+    public Image? LoadingBar;
+
+    public void OnPlayEndless()
+    {
+        sound.Instance?.NextBtn_Sound();
+        Menu_Manager.Current_Mode = 6;
+        Menu_Manager.Current_Level = -1;
+        LoadingPanel?.SetActive(true);
+        StartRoutine(Load());
+    }
+
+    private System.Collections.IEnumerator Load()
+    {
+        string scene = Modes.SceneOf(6);
+        var scenes = GameEngine.Current.Scenes;
+        if (!scenes.Exists(scene))
+        {
+            Log.Error($"No gameplay scene \"{scene}\"");
+            LoadingPanel?.SetActive(false);
+            yield break;
+        }
+        var load = scenes.LoadAsync(scene);
+        load.AllowActivation = true;
+        while (!load.IsDone)
+        {
+            if (LoadingBar is not null) LoadingBar.FillAmount = load.Progress;
+            yield return null;
+        }
+    }
+}
+
+/// <summary>Marks the chosen difficulty on the mode page's tabs and names the tiles' modes.</summary>
+public sealed class ModePanelView : Behaviour
+{
+    public Image? EasyTab;
+    public Image? HardTab;
+    public Text? DifficultyText;
+    public Text?[] TileBadges = [];
+
+    private int _shown = -1;
+
+    protected override void OnFrame()
+    {
+        int diff = Preferences.GetInt(Keys.Difficulty, KeyDefaults.Difficulty);
+        if (diff == _shown) return;
+        _shown = diff;
+        bool hard = diff == 1;
+        if (EasyTab is not null) EasyTab.Color = hard ? MenuStyle.CardLight : MenuStyle.Go;
+        if (HardTab is not null) HardTab.Color = hard ? MenuStyle.Red : MenuStyle.CardLight;
+        if (DifficultyText is not null) DifficultyText.Content = hard ? "HARD" : "EASY";
+        foreach (var badge in TileBadges)
+            if (badge is not null) badge.Content = hard ? "HARD" : "EASY";
+    }
+}
+
+/// <summary>The level page's heading: the chosen mode's name.</summary>
+public sealed class LevelPanelView : Behaviour
+{
+    public Text? Heading;
+    private int _shown = int.MinValue;
+
+    public static string ModeTitle(int mode) => mode switch
+    {
+        0 => "IMPOSSIBLE · HARD",
+        1 => "SPIRAL · HARD",
+        2 => "HOT WHEELS · HARD",
+        3 => "IMPOSSIBLE · EASY",
+        4 => "SPIRAL · EASY",
+        5 => "HOT WHEELS · EASY",
+        6 => "AIR STUNT",
+        7 => "EXTREME",
+        _ => "MODE " + mode.ToString(CultureInfo.InvariantCulture),
+    };
+
+    protected override void OnFrame()
+    {
+        int m = Menu_Manager.Current_Mode;
+        if (m == _shown || Heading is null) return;
+        _shown = m;
+        Heading.Content = ModeTitle(m);
+    }
+}

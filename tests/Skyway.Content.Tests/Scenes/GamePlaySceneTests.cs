@@ -1,0 +1,214 @@
+using System.Reflection;
+using Skyway.Content.Scenes.GamePlay;
+using Skyway.Content.Tracks.Scene;
+using Skyway.Engine;
+using Skyway.Engine.Animation;
+using Skyway.Engine.Rendering;
+using Skyway.Engine.UI;
+using Skyway.Game;
+
+namespace Skyway.Content.Tests.Scenes;
+
+/// <summary>The gameplay scenes as shipped: build order, start-up without errors, and the HUD's wiring.</summary>
+public sealed class GamePlaySceneTests : IDisposable
+{
+    private const float Dt = 1f / 60;
+    private readonly GameEngine _engine = new();
+
+    public GamePlaySceneTests()
+    {
+        GameContent.Register(_engine);
+        Menu_Manager.Current_Level = 0;
+        Menu_Manager.CurrentVehicle = 0;
+    }
+
+    public void Dispose() => _engine.Dispose();
+
+    [Fact]
+    public void Gameplay_scenes_follow_the_consent_and_menu_scenes_in_build_order()
+    {
+        var names = _engine.Scenes.BuildList.Select(d => d.Name).ToArray();
+        Assert.Equal(10, names.Length);
+        Assert.Equal("MainMenu", names[1]);
+        for (int m = 0; m < 8; m++) Assert.Equal("GamePlay" + m, names[2 + m]);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 4)]
+    [InlineData(2, 9)]
+    [InlineData(3, 0)]
+    [InlineData(4, 3)]
+    [InlineData(5, 5)]
+    [InlineData(6, -1)]
+    [InlineData(7, 8)]
+    public void Each_gameplay_scene_starts_its_level_and_runs_600_frames_without_an_error(int mode, int level)
+    {
+        Menu_Manager.Current_Mode = mode;
+        Menu_Manager.Current_Level = level;
+        _engine.Scenes.LoadNow("GamePlay" + mode);
+        _engine.Run(600, Dt);
+
+        Assert.Empty(Log.Errors);
+        var gm = GamePlay_Manager.instance!;
+        Assert.NotNull(gm.LevelObject);
+        Assert.Equal(CurrentGameStatus.GamePlay, gm._GameStatus);
+        Assert.Contains(RenderSettings.Sky!.Name, gm._SkyBox);
+        // Ten seconds in: the car is on the line and the opening is about to hand over the controls.
+        Assert.True(gm.PlayerTransform.Exists());
+        Assert.Single(SceneObject.FindAll<Skyway.Vehicle.CarController>());
+    }
+
+    /// <summary>Every control of the HUD, by the operation its object is named after, and the type that operation belongs to.</summary>
+    public static TheoryData<string, Type> Controls => new()
+    {
+        { "onPauseBtn", typeof(GamePlay_Manager) }, { "RespawnBtn", typeof(GamePlay_Manager) }, { "ChangeSong", typeof(GamePlay_Manager) },
+        { "onResumeBtn", typeof(GamePlay_Manager) }, { "onRestartBtn", typeof(GamePlay_Manager) }, { "onHomeBtn", typeof(GamePlay_Manager) },
+        { "onChangeControlBtn", typeof(GamePlay_Manager) }, { "OnChangePreferredHand", typeof(GamePlay_Manager) },
+        { "OnSoundBtn_menu", typeof(GamePlay_Manager) }, { "OnMusicBtn_menu", typeof(GamePlay_Manager) },
+        { "Watch_video", typeof(GamePlay_Manager) }, { "hiderevivepanel", typeof(Gameplaymethodcaller) },
+        { "skiptonextlevel", typeof(GamePlay_Manager) }, { "Next_Level", typeof(GamePlay_Manager) },
+        { "ondoublerewardbutton", typeof(GamePlay_Manager) }, { "OnYesNextMode", typeof(GamePlay_Manager) },
+        { "ManageAcknowledgmentDb", typeof(UIManager) }, { "SkipPlayAnim", typeof(RedYellowGreen) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Controls))]
+    public void Every_control_is_named_after_an_operation_and_wired(string operation, Type owner)
+    {
+        _engine.Scenes.LoadNow("GamePlay0");
+        Assert.NotNull(owner.GetMethod(operation, BindingFlags.Public | BindingFlags.Instance));
+        var controls = AllObjects().Where(o => o.Name == operation).ToList();
+        Assert.NotEmpty(controls);
+        foreach (var c in controls)
+        {
+            var button = c.GetComponent<Button>();
+            Assert.NotNull(button);
+            Assert.True(button!.OnClick.Count > 0, $"{operation} is not wired");
+        }
+    }
+
+    [Fact]
+    public void The_hud_manager_has_every_field_set()
+    {
+        _engine.Scenes.LoadNow("GamePlay0");
+        var ui = GameControllor.instance!.uiManager_Instance!;
+        foreach (var f in typeof(UIManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (f.Name == nameof(UIManager.KDTSettingsInstance) || f.FieldType.IsValueType) continue;
+            var value = f.GetValue(ui);
+            Assert.True(value is not null, $"{f.Name} is not set");
+            if (value is Array a)
+            {
+                Assert.True(a.Length > 0, $"{f.Name} is empty");
+                foreach (var item in a) Assert.True(item is not null, $"{f.Name} has an empty entry");
+            }
+        }
+        Assert.Equal(ui.cheerChangeValue.Length, ui.allcheers.Length);
+        Assert.Equal(ui.cheerChangeValue.Length, ui.cheerTextColor.Length);
+        var fade = ui.fadePanel!.GetComponent<Animator>()!;
+        Assert.NotNull(fade.Controller!.Find("FadeIn"));
+    }
+
+    [Fact]
+    public void The_opening_has_at_least_three_cutscenes_with_cameras_and_shares_the_start_tile_material()
+    {
+        _engine.Scenes.LoadNow("GamePlay0");
+        var ryg = SceneObject.FindFirst<RedYellowGreen>()!;
+        Assert.True(ryg.startAnimations.Count >= 3);
+        Assert.All(ryg.startAnimations, c => Assert.NotNull(c.GetComponentInChildren<Camera>(true)));
+        Assert.True(ryg.tilesTexture.Count >= 2);
+        _engine.Step(Dt);
+        var gm = GamePlay_Manager.instance!;
+        var line = gm.LevelObject!.Transform.Find(LevelTemplateBuilder.StartLineName)!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.Same(ryg.startTileMaterial, line.SharedMaterial);
+        Assert.Contains(ryg.startTileMaterial!.MainTexture!, ryg.tilesTexture);
+        // Exactly one cutscene plays, and its camera is the one drawn on top.
+        Assert.Single(ryg.startAnimations, c => c.ActiveSelf);
+        Assert.NotNull(ryg.red);
+        Assert.False(ryg.red!.ActiveSelf);
+        Assert.True(ryg.redOff!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pause_hand_switch_and_skip_act_through_the_hud_controls()
+    {
+        _engine.Scenes.LoadNow("GamePlay0");
+        _engine.Run(300, Dt); // 5 s: the skip overlay is up
+        var ui = GameControllor.instance!.uiManager_Instance!;
+        var gm = GamePlay_Manager.instance!;
+        Assert.True(ui.rightGamePlayPanel!.ActiveSelf == false && ui.leftGamePlayPanel!.ActiveSelf == false);
+        Assert.True(Click("SkipPlayAnim"));
+        _engine.Step(Dt);
+        Assert.True(gm.PlayerTransform.Exists());
+        Assert.True(ui.rightGamePlayPanel.ActiveSelf);
+
+        Assert.True(Click("onPauseBtn"));
+        Assert.Equal(CurrentGameStatus.Pause, gm._GameStatus);
+        Assert.True(ui.pausePanel!.ActiveSelf);
+        Assert.True(Click("OnChangePreferredHand"));
+        Assert.True(ui.leftGamePlayPanel.ActiveSelf);
+        Assert.False(ui.rightGamePlayPanel.ActiveSelf);
+        Assert.Equal("LEFT", ui.controlText!.Content);
+        Assert.True(Click("onResumeBtn"));
+        Assert.Equal(CurrentGameStatus.GamePlay, gm._GameStatus);
+        Assert.False(ui.pausePanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_loading_curtain_lifts_for_the_opening_and_comes_down_when_the_level_is_left()
+    {
+        _engine.Scenes.LoadNow("GamePlay0");
+        var ui = GameControllor.instance!.uiManager_Instance!;
+        var curtain = ui.loadinPanel!.Transform.Find("Curtain")!.SceneObject;
+        Assert.True(curtain.ActiveSelf);
+        _engine.Run(60, Dt);
+        // The panel itself stays up until the opening hands over; only its curtain has lifted.
+        Assert.True(ui.loadinPanel.ActiveSelf);
+        Assert.False(curtain.ActiveSelf);
+        _engine.Run(660, Dt); // past the 11 s the opening takes
+        Assert.False(ui.loadinPanel.ActiveSelf);
+        Assert.True(ui.rightGamePlayPanel!.ActiveSelf);
+
+        Assert.True(Click("onPauseBtn"));
+        Assert.True(Click("onRestartBtn"));
+        _engine.Step(Dt);
+        Assert.True(ui.loadinPanel.ActiveSelf);
+        Assert.True(curtain.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_driving_panel_shows_the_arrows_or_the_wheel_by_the_control_setting()
+    {
+        _engine.Scenes.LoadNow("GamePlay0");
+        _engine.Run(300, Dt);
+        Click("SkipPlayAnim");
+        _engine.Step(Dt);
+        var panel = GameControllor.instance!.uiManager_Instance!.rightGamePlayPanel!.Transform;
+        var arrows = panel.Find("SteerButtons")!.SceneObject;
+        var wheel = panel.Find("SteerWheel")!.SceneObject;
+        // No stored control type: the steering wheel.
+        Assert.True(wheel.ActiveSelf && !arrows.ActiveSelf);
+        Click("onPauseBtn");
+        Click("onChangeControlBtn");
+        Click("onResumeBtn");
+        _engine.Step(Dt);
+        Assert.True(arrows.ActiveSelf && !wheel.ActiveSelf);
+        Assert.Equal("button", Preferences.GetString("control", ""));
+    }
+
+    /// <summary>Clicks the first shown control of that name.</summary>
+    private static bool Click(string name) =>
+        AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)?.GetComponent<Button>()?.Click() == true;
+
+    private static IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<Transform>(GameEngine.Current.Scenes.Active.Roots.Select(r => r.Transform));
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            yield return t.SceneObject;
+            for (int i = 0; i < t.ChildCount; i++) stack.Push(t.GetChild(i));
+        }
+    }
+}
