@@ -169,10 +169,10 @@ public sealed partial class RaylibRenderer
             if (parts[i].VertexCount == 0) continue;
             var m = mats.Length == 0 ? null : mats[Math.Min(i, mats.Length - 1)];
             if (m is null || m.IsDestroyed) continue;
+            _lit.SetMaterial(m);
             var rm = _lit.Material;
             rm.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(m.MainTexture);
             rm.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
-            _lit.SetMaterial(m);
             if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(parts[i], rm, model);
             if (m.DoubleSided) Rlgl.EnableBackfaceCulling();

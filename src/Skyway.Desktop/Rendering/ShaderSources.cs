@@ -78,8 +78,18 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lighting fragment shader for one combination of what a draw needs: unlit or lit, how
+    /// many per-pixel directional and local lights (directional first in the arrays), specular
+    /// or not, and the fog mode. A software rasteriser runs every instruction of a shader for
+    /// every pixel whatever a uniform branch would skip, so each draw gets only the code it uses.
+    /// </summary>
+    public static string LitFragment(bool unlit, int dirLights, int localLights, bool specular, int fogMode) =>
+        "#version 330\n" +
+        $"#define UNLIT {(unlit ? 1 : 0)}\n#define DIR_LIGHTS {dirLights}\n#define LOCAL_LIGHTS {localLights}\n" +
+        $"#define SPECULAR {(specular ? 1 : 0)}\n#define FOG_MODE {fogMode}\n" + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -90,8 +100,6 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         uniform vec3 emission;
         uniform vec2 specular;
-        uniform int unlit;
-        uniform int pixelLightCount;
         uniform vec4 pLightPos[4];
         uniform vec3 pLightColor[4];
         uniform vec4 pLightSpot[4];
@@ -101,38 +109,63 @@ internal static class ShaderSources
         out vec4 finalColor;
         """ + LightFunctions + """
 
-        float fogVisibility(float d)
-        {
-            if (fogParams.x < 0.5) return 1.0;
-            if (fogParams.x < 1.5) return clamp((fogParams.w - d) / max(fogParams.w - fogParams.z, 1e-4), 0.0, 1.0);
-            float k = fogParams.y * d;
-            if (fogParams.x < 2.5) return exp(-k);
-            return exp(-k * k);
-        }
-
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb;
-            if (unlit == 1) {
-                rgb = albedo.rgb;
-            } else {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 v = normalize(viewPos - fragPosition);
-                vec3 diffuse = fragVertexLight;
-                vec3 spec = vec3(0.0);
-                float gloss = exp2(1.0 + specular.y * 9.0);
-                for (int i = 0; i < pixelLightCount; i++) {
-                    vec3 s;
-                    diffuse += lightFrom(pLightPos[i], pLightColor[i], pLightSpot[i], pLightRange[i], fragPosition, n, v, specular.x, gloss, s);
-                    spec += s;
-                }
-                rgb = albedo.rgb * diffuse + spec;
+        #if UNLIT
+            vec3 rgb = albedo.rgb;
+        #else
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 diffuse = fragVertexLight;
+        #if SPECULAR
+            vec3 v = normalize(viewPos - fragPosition);
+            vec3 spec = vec3(0.0);
+            float gloss = exp2(1.0 + specular.y * 9.0);
+        #endif
+            for (int i = 0; i < DIR_LIGHTS; i++) {
+                vec3 l = -pLightPos[i].xyz;
+                float ndl = max(dot(n, l), 0.0);
+                diffuse += pLightColor[i] * ndl;
+        #if SPECULAR
+                vec3 h = normalize(l + v);
+                spec += pLightColor[i] * specular.x * pow(max(dot(n, h), 0.0), gloss) * step(0.0001, ndl);
+        #endif
             }
+        #if LOCAL_LIGHTS > 0
+        #if !SPECULAR
+            vec3 v = vec3(0.0, 1.0, 0.0);
+            float gloss = 1.0;
+        #endif
+            for (int i = DIR_LIGHTS; i < DIR_LIGHTS + LOCAL_LIGHTS; i++) {
+                vec3 s;
+                diffuse += lightFrom(pLightPos[i], pLightColor[i], pLightSpot[i], pLightRange[i], fragPosition, n, v, specular.x, gloss, s);
+        #if SPECULAR
+                spec += s;
+        #endif
+            }
+        #endif
+        #if SPECULAR
+            vec3 rgb = albedo.rgb * diffuse + spec;
+        #else
+            vec3 rgb = albedo.rgb * diffuse;
+        #endif
+        #endif
             rgb += emission;
-            float vis = fogVisibility(length(viewPos - fragPosition));
+        #if FOG_MODE == 0
+            finalColor = vec4(rgb, albedo.a);
+        #else
+            float d = length(viewPos - fragPosition);
+        #if FOG_MODE == 1
+            float vis = clamp((fogParams.w - d) / max(fogParams.w - fogParams.z, 1e-4), 0.0, 1.0);
+        #elif FOG_MODE == 2
+            float vis = exp(-fogParams.y * d);
+        #else
+            float k = fogParams.y * d;
+            float vis = exp(-k * k);
+        #endif
             finalColor = vec4(mix(fogColor, rgb, vis), albedo.a);
+        #endif
         }
         """;
 
