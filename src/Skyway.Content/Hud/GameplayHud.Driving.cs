@@ -49,10 +49,10 @@ public static partial class GameplayHud
         view.Wheel = wheelGroup.SceneObject;
         view.Badge = badge;
 
-        Drive(DrivingControl.Gas, t, pedalCorner, new Vector2(p * 320, 140), new Vector2(130, 200), UiIcons.ArrowUp, "GAS", Key.Up, Key.W);
-        Drive(DrivingControl.Brake, t, pedalCorner, new Vector2(p * 165, 115), new Vector2(130, 150), UiIcons.ArrowDown, "BRAKE", Key.Down, Key.S);
-        Drive(DrivingControl.Handbrake, t, pedalCorner, new Vector2(p * 165, 262), new Vector2(130, 84), UiIcons.Close, "HAND", Key.Space);
-        Drive(DrivingControl.Nos, t, pedalCorner, new Vector2(p * 320, 318), new Vector2(130, 96), UiIcons.Flame, "NOS", Key.LeftShift);
+        Drive(DrivingControl.Gas, t, pedalCorner, new Vector2(p * 320, 118), new Vector2(130, 192), UiIcons.ArrowUp, "GAS", Key.Up, Key.W);
+        Drive(DrivingControl.Brake, t, pedalCorner, new Vector2(p * 165, 108), new Vector2(130, 150), UiIcons.ArrowDown, "BRAKE", Key.Down, Key.S);
+        Drive(DrivingControl.Handbrake, t, pedalCorner, new Vector2(p * 165, 274), new Vector2(130, 84), UiIcons.Close, "HAND", Key.Space);
+        Drive(DrivingControl.Nos, t, pedalCorner, new Vector2(p * 320, 326), new Vector2(130, 96), UiIcons.Flame, "NOS", Key.LeftShift);
 
         if (first)
         {
@@ -88,10 +88,10 @@ public static partial class GameplayHud
         return hold;
     }
 
-    /// <summary>The path bar across the top: a flag at each end, a fill for the distance driven, a pin per checkpoint.</summary>
+    /// <summary>The path bar across the top, under the banner ad's strip: a flag at each end, a fill for the distance driven, a pin per checkpoint.</summary>
     private static (Image Fill, SceneObject?[] Markers) ProgressBar(Transform parent)
     {
-        var frame = UiKit.Card("PathProgress", parent, TopCentre, new Vector2(0, -44), new Vector2(560, 34), UiPalette.Glass, 17, UiPalette.GlassEdge);
+        var frame = UiKit.Card("PathProgress", parent, TopCentre, new Vector2(0, -62), new Vector2(430, 34), UiPalette.Glass, 17, UiPalette.GlassEdge);
         var track = UiKit.Fill("Track", frame.Transform, new Color(0, 0, 0, 0.35f), raycast: false);
         track.Rect.Stretch(6);
         track.CornerRadius = 11;

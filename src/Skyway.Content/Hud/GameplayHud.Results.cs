@@ -13,20 +13,23 @@ public static partial class GameplayHud
     {
         var screen = Screen("RevivePanel", root);
         ui.revivePanel = screen.SceneObject;
-        var card = PanelCard(screen, new Vector2(560, 440));
+        var card = PanelCard(screen, new Vector2(560, 420));
         Ribbon(card, "OUT OF CHANCES", UiPalette.Danger, 440);
         var c = card.Transform;
         UiKit.Label("Offer", c, "Watch a video to keep driving!", 28, TopCentre, new Vector2(0, -92), new Vector2(500, 40), UiPalette.TextDim);
-        var ring = UiKit.Image("TimerTrack", c, Centre, new Vector2(0, 6), new Vector2(150, 150), Color.White.WithAlpha(0.18f), sprite: UiIcons.Ring);
-        var timer = UiKit.Image("Timer", c, Centre, new Vector2(0, 6), new Vector2(150, 150), UiPalette.Primary, sprite: UiIcons.Ring);
+        // The clock: a pie that empties over the six seconds, hollowed by a disc in the card's colour.
+        var ring = UiKit.Image("TimerTrack", c, Centre, new Vector2(0, 14), new Vector2(150, 150), Color.White.WithAlpha(0.15f), sprite: UiIcons.Disc);
+        var timer = UiKit.Image("Timer", c, Centre, new Vector2(0, 14), new Vector2(146, 146), UiPalette.Primary);
         timer.AsFill(FillMethod.Radial360, FillOrigin.Top, 1f);
         timer.FillClockwise = false;
-        var seconds = UiKit.Label("Seconds", c, "6", 64, Centre, new Vector2(0, 6), new Vector2(140, 90), UiPalette.Primary);
+        UiKit.Image("Mask", c, Centre, new Vector2(0, 14), new Vector2(148, 148), UiPalette.Panel, sprite: UiIcons.RoundMask);
+        UiKit.Image("Hole", c, Centre, new Vector2(0, 14), new Vector2(118, 118), UiPalette.Panel, sprite: UiIcons.Disc);
+        var seconds = UiKit.Label("Seconds", c, "6", 64, Centre, new Vector2(0, 14), new Vector2(140, 90), UiPalette.Primary);
         var countdown = ring.SceneObject.AddComponent<ReviveCountdown>();
         countdown.Fill = timer;
         countdown.Seconds = seconds;
         countdown.Manager = gm;
-        var watch = UiKit.Button(nameof(GamePlay_Manager.Watch_video), c, BottomCentre, new Vector2(0, 82), new Vector2(300, 92), UiPalette.Good,
+        var watch = UiKit.Button(nameof(GamePlay_Manager.Watch_video), c, BottomCentre, new Vector2(0, 34), new Vector2(300, 92), UiPalette.Good,
             gm.Watch_video, "REVIVE", UiIcons.Video, 36);
         watch.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
         // The close control fails the level through the scene's method caller.
@@ -120,16 +123,17 @@ public static partial class GameplayHud
     {
         var screen = Screen("NewModeAcknowledgment", root, new Color(0.02f, 0.03f, 0.1f, 0.6f));
         ui.newModeAcknowledgmentDB = screen.SceneObject;
-        var card = PanelCard(screen, new Vector2(560, 380));
+        var card = PanelCard(screen, new Vector2(560, 420));
         Ribbon(card, "NEW MODE!", UiPalette.Special, 380);
         var c = card.Transform;
-        var star = UiKit.Image("Star", c, TopCentre, new Vector2(0, -120), new Vector2(84, 84), UiPalette.Primary, sprite: UiIcons.Star);
+        var star = UiKit.Image("Star", c, TopCentre, new Vector2(0, -140), new Vector2(84, 84), UiPalette.Primary, sprite: UiIcons.Star);
+        star.Rect.Pivot = new Vector2(0.5f, 0.5f);
         star.SceneObject.AddComponent<Spin>().DegreesPerSecond = 60f;
-        UiKit.Label("Message", c, "You unlocked the next mode.", 30, TopCentre, new Vector2(0, -186), new Vector2(500, 40));
-        UiKit.Label("Question", c, "Play it now?", 26, TopCentre, new Vector2(0, -224), new Vector2(500, 36), UiPalette.TextDim);
-        UiKit.Button(nameof(UIManager.ManageAcknowledgmentDb), c, BottomCentre, new Vector2(-120, 70), new Vector2(200, 84), UiPalette.Neutral,
+        UiKit.Label("Message", c, "You unlocked the next mode.", 30, TopCentre, new Vector2(0, -196), new Vector2(500, 40));
+        UiKit.Label("Question", c, "Play it now?", 26, TopCentre, new Vector2(0, -240), new Vector2(500, 36), UiPalette.TextDim);
+        UiKit.Button(nameof(UIManager.ManageAcknowledgmentDb), c, BottomCentre, new Vector2(-120, 34), new Vector2(200, 84), UiPalette.Neutral,
             () => ui.ManageAcknowledgmentDb(false), "LATER", captionSize: 32);
-        UiKit.Button(nameof(GamePlay_Manager.OnYesNextMode), c, BottomCentre, new Vector2(120, 70), new Vector2(200, 84), UiPalette.Good,
+        UiKit.Button(nameof(GamePlay_Manager.OnYesNextMode), c, BottomCentre, new Vector2(120, 34), new Vector2(200, 84), UiPalette.Good,
             gm.OnYesNextMode, "YES", UiIcons.Check, 34);
     }
 }

@@ -145,6 +145,12 @@ public static class UiIcons
         return MathF.Max(w - 0.45f, p.Length() - 0.98f) * 0.3f;
     }, fade: true);
 
+    /// <summary>A hard-edged disc.</summary>
+    public static Texture2D Disc => Make("disc", p => p.Length() - 0.96f);
+
+    /// <summary>Opaque around a round hole: laid over a square picture, it leaves a disc of it.</summary>
+    public static Texture2D RoundMask => Make("round mask", p => 0.96f - p.Length());
+
     /// <summary>A soft round dot, for glows and markers.</summary>
     public static Texture2D Dot => Make("dot", p => p.Length() - 0.8f, soft: 10f);
 

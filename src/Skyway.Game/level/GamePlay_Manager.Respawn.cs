@@ -10,6 +10,9 @@ public partial class GamePlay_Manager
     /// <summary>Launch speed of the car at the end of the opening sequence, in m/s along the car's heading.</summary>
     public const float LaunchSpeed = 20f;
 
+    /// <summary>Where the car is placed at the start (scene data); without it the car keeps its template's pose.</summary>
+    public Transform? SpawnPoint;
+
     public void SpawnCar()
     {
         int index = Menu_Manager.CurrentVehicle;
@@ -20,7 +23,10 @@ public partial class GamePlay_Manager
             Log.Error($"No car template for car index {index} (\"Cars/{name}\"): the level has no car");
             return;
         }
-        var car = SceneObject.Instantiate(template);
+        // Placed on the road at once: a car made inside the road would be thrown up by the physics.
+        var car = SpawnPoint.Exists()
+            ? SceneObject.Instantiate(template, SpawnPoint.Position, SpawnPoint.Rotation)
+            : SceneObject.Instantiate(template);
         myController = car.GetComponent<MyKDT_Controller>();
         PlayerTransform = car.Transform;
         rotating_Camera = car.Transform.Find("Camera")?.SceneObject;

@@ -1,4 +1,5 @@
 using Skyway.Engine;
+using Skyway.Vehicle;
 
 namespace Skyway.Game;
 
@@ -13,18 +14,19 @@ public sealed class QualitySettingScript : Behaviour
     protected override void OnFirstFrame()
     {
         var device = Device.Facts;
+        var vehicle = VehicleSettings.Instance;
         device.TargetFrameRate = 30;
         Log.Enabled = showLogsInBuild;
         if (device.DeviceModel != LowEndModel && device.SystemMemoryMB > 2099)
         {
-            VehicleSettingsSwitches.dontUseSkidmarks = true;
+            vehicle.UseSkidMarks = false;
             device.SetQualityLevel(2, true);
         }
         else
         {
             device.SetQualityLevel(0, true);
-            VehicleSettingsSwitches.dontUseAnyParticleEffects = true;
-            VehicleSettingsSwitches.dontUseSkidmarks = true;
+            vehicle.UseParticleEffects = false;
+            vehicle.UseSkidMarks = false;
         }
     }
 }

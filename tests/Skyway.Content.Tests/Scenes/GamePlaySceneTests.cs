@@ -155,6 +155,48 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.False(ui.pausePanel.ActiveSelf);
     }
 
+    [Fact]
+    public void The_loading_curtain_lifts_for_the_opening_and_comes_down_when_the_level_is_left()
+    {
+        _engine.Scenes.LoadNow("GamePlay0");
+        var ui = GameControllor.instance!.uiManager_Instance!;
+        var curtain = ui.loadinPanel!.Transform.Find("Curtain")!.SceneObject;
+        Assert.True(curtain.ActiveSelf);
+        _engine.Run(60, Dt);
+        // The panel itself stays up until the opening hands over; only its curtain has lifted.
+        Assert.True(ui.loadinPanel.ActiveSelf);
+        Assert.False(curtain.ActiveSelf);
+        _engine.Run(660, Dt); // past the 11 s the opening takes
+        Assert.False(ui.loadinPanel.ActiveSelf);
+        Assert.True(ui.rightGamePlayPanel!.ActiveSelf);
+
+        Assert.True(Click("onPauseBtn"));
+        Assert.True(Click("onRestartBtn"));
+        _engine.Step(Dt);
+        Assert.True(ui.loadinPanel.ActiveSelf);
+        Assert.True(curtain.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_driving_panel_shows_the_arrows_or_the_wheel_by_the_control_setting()
+    {
+        _engine.Scenes.LoadNow("GamePlay0");
+        _engine.Run(300, Dt);
+        Click("SkipPlayAnim");
+        _engine.Step(Dt);
+        var panel = GameControllor.instance!.uiManager_Instance!.rightGamePlayPanel!.Transform;
+        var arrows = panel.Find("SteerButtons")!.SceneObject;
+        var wheel = panel.Find("SteerWheel")!.SceneObject;
+        // No stored control type: the steering wheel.
+        Assert.True(wheel.ActiveSelf && !arrows.ActiveSelf);
+        Click("onPauseBtn");
+        Click("onChangeControlBtn");
+        Click("onResumeBtn");
+        _engine.Step(Dt);
+        Assert.True(arrows.ActiveSelf && !wheel.ActiveSelf);
+        Assert.Equal("button", Preferences.GetString("control", ""));
+    }
+
     /// <summary>Clicks the first shown control of that name.</summary>
     private static bool Click(string name) =>
         AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy)?.GetComponent<Button>()?.Click() == true;

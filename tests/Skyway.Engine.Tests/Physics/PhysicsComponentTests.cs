@@ -162,4 +162,27 @@ public sealed class PhysicsComponentTests : IDisposable
         Assert.InRange(box.Transform.Position.X, 2.5f, 3.5f);
         Assert.InRange(box.Transform.Position.Y, 0.7f, 0.8f);
     }
+
+    /// <summary>Puts its object back at the origin when it enters a trigger (a respawn after a fall).</summary>
+    private sealed class ReturnOnEnter : Behaviour
+    {
+        protected internal override void OnTriggerEntered(Collider other) => Transform.Position = Vector3.Zero;
+    }
+
+    [Fact]
+    public void An_object_moved_by_its_trigger_callback_stays_where_it_was_put()
+    {
+        var zone = Box("boundary", new Vector3(0, 0, -10), new Vector3(4, 4, 4), dynamic: false, tag: "Boundary");
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var car = Box("car", Vector3.Zero, Vector3.One, dynamic: true);
+        var rb = car.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(0, 0, -10);
+        car.AddComponent<ReturnOnEnter>();
+
+        _engine.Run(85, 0.01f); // reaches the zone at about 0.75 s
+
+        // Back near the origin, moving on from there, not carried on from inside the zone.
+        Assert.InRange(car.Transform.Position.Z, -1.5f, 0f);
+    }
 }

@@ -1,6 +1,7 @@
 using Skyway.Engine;
 using Skyway.Engine.Rendering;
 using Skyway.Engine.UI;
+using Skyway.Vehicle;
 
 namespace Skyway.Game.Tests.Util;
 
@@ -8,7 +9,7 @@ public class DiagnosticsTests : GameTest
 {
     public override void Dispose()
     {
-        VehicleSettingsSwitches.Reset();
+        VehicleSettings.Reset();
         Log.Enabled = true;
         base.Dispose();
     }
@@ -26,8 +27,8 @@ public class DiagnosticsTests : GameTest
         new SceneObject("q").AddComponent<QualitySettingScript>();
         Frames(1);
         Assert.Equal(level, Engine.Device.QualityLevel);
-        Assert.Equal(particlesOff, VehicleSettingsSwitches.dontUseAnyParticleEffects);
-        Assert.True(VehicleSettingsSwitches.dontUseSkidmarks);
+        Assert.Equal(particlesOff, !VehicleSettings.Instance.UseParticleEffects);
+        Assert.False(VehicleSettings.Instance.UseSkidMarks);
         Assert.Equal(30, Engine.Device.TargetFrameRate);
         Assert.Equal(level == 0 ? QualityPreset.Low : QualityPreset.High, RenderWorld.Of(Engine).Quality);
     }

@@ -91,7 +91,7 @@ public static class ConsentScene
     }
 
     /// <summary>The ad manager, the ad facade with its adapter, and the music and sound players.</summary>
-    private static void CrossSceneServices()
+    public static void CrossSceneServices()
     {
         new SceneObject("AdsManager").AddComponent<AdsManager>();
         var adsObj = new SceneObject("AdsController");

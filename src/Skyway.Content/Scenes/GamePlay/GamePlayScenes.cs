@@ -56,6 +56,9 @@ public static partial class GamePlayScenes
     public static void Build(Scene scene, int mode)
     {
         _ = scene;
+        // A level started straight from the command line gets the ad, music and sound players the
+        // consent scene would have left running; when they already run, these copies remove themselves.
+        Consent.ConsentScene.CrossSceneServices();
         var (sun, fill) = Lights();
         var gmObject = new SceneObject("GamePlay_Manager");
         var gm = gmObject.AddComponent<GamePlay_Manager>();
@@ -68,6 +71,7 @@ public static partial class GamePlayScenes
 
         var template = LevelTemplate(gm.levelPath);
         string title = LevelTitle(mode, template);
+        gm.SpawnPoint = SpawnPoint(template);
         DrivingCamera();
 
         var hud = GameplayHud.Build(gm, title, ModeTitle(mode));
@@ -173,6 +177,16 @@ public static partial class GamePlayScenes
     /// <summary>"HARD MODE 1" … "EASY MODE 5": the difficulty and the mode's number within it.</summary>
     public static string ModeTitle(int mode) =>
         mode == EndlessMode ? "ENDLESS" : IsHard(mode) ? "HARD MODE " + (mode + 1) : "EASY MODE " + (mode - 2);
+
+    /// <summary>The car's place on the start pad, from the level (on the road, a little above it).</summary>
+    private static Transform SpawnPoint(SceneObject? template)
+    {
+        var o = new SceneObject("SpawnPoint");
+        var data = template?.GetComponent<TrackLevelInfo>()?.Data;
+        o.Transform.Position = data?.SpawnPosition ?? new Vector3(0, TrackModel.RespawnLift, 0);
+        o.Transform.Rotation = data?.SpawnRotation ?? Quaternion.Identity;
+        return o.Transform;
+    }
 
     /// <summary>The material every start line shares (the track palette's start tile).</summary>
     private static Material? StartTileMaterial(SceneObject? template) =>
