@@ -17,11 +17,18 @@ public sealed partial class RaylibRenderer
     /// <summary>Renderers drawn by the last camera (after culling), for diagnostics and benchmarks.</summary>
     public int LastDrawnRenderers { get; private set; }
 
+    /// <summary>Triangles sent by every camera of the last frame.</summary>
+    public int LastFrameTriangles { get; private set; }
+
+    private int _drawnTriangles, _frameCameras;
+
     private void DrawCamera(RenderWorld world, ECamera cam)
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        _frameCameras++;
         cam.AspectOverride = (float)w / h;
-        bool effects = cam.GetComponents<PostEffect>().Any(static e => e.IsActiveAndEnabled);
+        bool effects = HasActiveEffects(cam);
+        Profiler?.Lap("pre-camera");
         if (!effects)
         {
             DrawScene(world, cam, w, h);
@@ -35,8 +42,16 @@ public sealed partial class RaylibRenderer
         var result = cam.ApplyPostEffects(picture);
         var tex = _gpu.Target(result).Texture;
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Profiler?.Lap("post-effects");
         if (result != picture) RenderTexture.ReleaseTemporary(result);
         RenderTexture.ReleaseTemporary(picture);
+    }
+
+    private static bool HasActiveEffects(ECamera cam)
+    {
+        foreach (var e in cam.GetComponents<PostEffect>())
+            if (e.IsActiveAndEnabled) return true;
+        return false;
     }
 
     private void DrawScene(RenderWorld world, ECamera cam, int w, int h)
@@ -62,11 +77,8 @@ public sealed partial class RaylibRenderer
         var view = cam.ViewMatrix;
         // Projection for GL (depth -1..1), built here rather than through raylib's camera so near/far are the camera's.
         var proj = GlPerspective(cam.FieldOfView, (float)w / h, cam.NearClip, cam.EffectiveFarClip);
-        if (cam.Clear == CameraClear.Sky && settings.Sky is { } sky)
-        {
-            Matrix4x4.Invert(view * proj, out var inv);
-            _sky.Draw(sky, settings.Fog, inv, w, h, _gpu, pos, cam);
-        }
+        var sky = cam.Clear == CameraClear.Sky ? settings.Sky : null;
+        if (sky is not null) _sky.DrawBackground(sky, w, h, _gpu, cam);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -77,11 +89,19 @@ public sealed partial class RaylibRenderer
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
 
+        cam.GetFrustumPlanes(_planes);
         PickLights(world, pos);
         _lit.SetFrame(pos, settings, world.Quality.FogDensityScale, _pixelLights, _vertexLights);
-        cam.GetFrustumPlanes(_planes);
-        DrawRenderers(world, cam, pos);
+        DrawOpaque(world, cam, pos);
+        if (sky is not null)
+        {
+            Matrix4x4.Invert(view * proj, out var inv);
+            _sky.DrawGradient(sky, settings.Fog, inv);
+            Profiler?.Lap("sky");
+        }
+        DrawTransparent();
         DrawProjectors(world, cam);
+        Profiler?.Lap("projectors");
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -90,9 +110,11 @@ public sealed partial class RaylibRenderer
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
         DrawScreenDecorations(world, cam, w, h);
+        Profiler?.Lap("decorations");
     }
 
-    private void DrawRenderers(RenderWorld world, ECamera cam, Vector3 camPos)
+    /// <summary>Draws the opaque renderers the camera sees and keeps the transparent ones for later.</summary>
+    private void DrawOpaque(RenderWorld world, ECamera cam, Vector3 camPos)
     {
         int drawn = 0;
         _transparent.Clear();
@@ -111,18 +133,30 @@ public sealed partial class RaylibRenderer
             }
             DrawRenderer(r);
             drawn++;
+            _drawnTriangles += r.Mesh.TriangleCount;
         }
+        Profiler?.Lap("opaque");
+        LastDrawnRenderers = drawn;
+    }
+
+    /// <summary>The transparent renderers kept by <see cref="DrawOpaque"/>, far to near, blended, without depth writes.</summary>
+    private void DrawTransparent()
+    {
         if (_transparent.Count > 0)
         {
             _transparent.Sort(static (a, b) => b.Dist.CompareTo(a.Dist));
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Alpha);
-            foreach (var (r, _) in _transparent) DrawRenderer(r);
+            foreach (var (r, _) in _transparent)
+            {
+                DrawRenderer(r);
+                _drawnTriangles += r.Mesh!.TriangleCount;
+            }
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
-            drawn += _transparent.Count;
+            LastDrawnRenderers += _transparent.Count;
         }
-        LastDrawnRenderers = drawn;
+        Profiler?.Lap("transparent");
     }
 
     private unsafe void DrawRenderer(MeshRenderer r)
@@ -159,7 +193,7 @@ public sealed partial class RaylibRenderer
         }
         // Other lights: forced-pixel first, then by how bright they are here.
         foreach (var l in world.Lights
-                     .Where(l => l != sun)
+                     .Where(l => l != sun && Lights(l))
                      .OrderBy(l => l.RenderMode == LightRenderMode.ForcePixel ? 0 : 1)
                      .ThenByDescending(l => l.Type == LightType.Directional ? l.Intensity : l.Intensity * l.Range / (1f + Vector3.Distance(l.Position, camPos))))
         {
@@ -168,6 +202,19 @@ public sealed partial class RaylibRenderer
             if (pixel && _pixelLights.Count < ShaderSources.MaxPixelLights) _pixelLights.Add(l);
             else _vertexLights.Add(l);
         }
+    }
+
+    /// <summary>
+    /// Whether a light can brighten anything this camera sees: not switched down to nothing (a car's
+    /// lamps wait at zero intensity until they are turned on) and, for a point or spot light, with its
+    /// reach inside the view. Each light the shader is given costs every pixel drawn.
+    /// </summary>
+    private bool Lights(Light l)
+    {
+        var c = l.Color;
+        if (l.Intensity <= 0 || c.R + c.G + c.B <= 0) return false;
+        if (l.Type == LightType.Directional) return true;
+        return l.Range > 0 && ECamera.Intersects(_planes, new Bounds(l.Position, new Vector3(l.Range)));
     }
 
     /// <summary>A right-handed perspective with GL's -1..1 depth range, row-vector convention.</summary>

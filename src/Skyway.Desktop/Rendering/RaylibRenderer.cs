@@ -18,6 +18,9 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     private readonly List<IDrawPass> _passes = [];
     private string? _screenshotPath;
 
+    /// <summary>Per-phase timing when SKYWAY_PROFILE is set, else null.</summary>
+    public FrameProfiler? Profiler { get; set; } = FrameProfiler.FromEnvironment();
+
     /// <summary>Where the last screenshot went, or null.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -33,20 +36,44 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     public void BeginFrame(GameEngine engine)
     {
         RenderWorld.Of(engine).Device = this;
+        _drawnTriangles = 0;
+        _frameCameras = 0;
+        Profiler?.Lap("logic", finishGl: false);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
     public void DrawWorld(GameEngine engine)
     {
         var world = RenderWorld.Of(engine);
-        foreach (var cam in world.CamerasByDepth().ToArray()) DrawCamera(world, cam);
+        var cameras = world.CamerasByDepth().ToArray();
+        // A first camera drawing straight into the window clears all of it itself; a second full clear
+        // would cost a pass over every pixel on software GL.
+        if (cameras.Length == 0 || cameras[0].Clear == CameraClear.DepthOnly || HasActiveEffects(cameras[0]))
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        foreach (var cam in cameras) DrawCamera(world, cam);
         RunPasses(engine, DrawPhase.AfterWorld);
+        Profiler?.Lap("afterworld");
     }
 
-    public void DrawCanvases(GameEngine engine) => RunPasses(engine, DrawPhase.Canvases);
-    public void DrawImmediate(GameEngine engine) => RunPasses(engine, DrawPhase.Immediate);
-    public void DrawOverlays(GameEngine engine) => RunPasses(engine, DrawPhase.Overlays);
+    public void DrawCanvases(GameEngine engine)
+    {
+        Profiler?.Lap("gui-events", finishGl: false);
+        RunPasses(engine, DrawPhase.Canvases);
+        Profiler?.Lap("canvases");
+    }
+
+    public void DrawImmediate(GameEngine engine)
+    {
+        Profiler?.Lap("immediate-gui", finishGl: false);
+        RunPasses(engine, DrawPhase.Immediate);
+        Profiler?.Lap("immediate");
+    }
+
+    public void DrawOverlays(GameEngine engine)
+    {
+        RunPasses(engine, DrawPhase.Overlays);
+        Profiler?.Lap("overlays");
+    }
 
     private void RunPasses(GameEngine engine, DrawPhase phase)
     {
@@ -74,6 +101,16 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
         Raylib.EndDrawing();
         RenderWorld.Of(engine).EndFrame();
         _gpu.EndFrame();
+        LastFrameTriangles = _drawnTriangles;
+        if (Profiler is { } prof)
+        {
+            prof.Count("cameras", _frameCameras);
+            prof.Count("tris", _drawnTriangles);
+            foreach (var p in _passes)
+                if (p is Skyway.Desktop.Ui.CanvasDrawPass c) prof.Count("ui-items", c.LastItemCount);
+            prof.Lap("swap", finishGl: false);
+            prof.EndFrame();
+        }
     }
 
     private void SaveScreenshot(string path)

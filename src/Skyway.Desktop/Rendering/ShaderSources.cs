@@ -136,13 +136,30 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>A full-screen gradient sky: the view ray of each pixel from the inverse view-projection.</summary>
+    /// <summary>
+    /// The full-screen sky quad, drawn after the opaque scene at the far plane so the depth test
+    /// leaves covered pixels unshaded. The view ray is worked out per corner: across a screen
+    /// quad it varies linearly, so each pixel only normalises the interpolated ray.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 invViewProj;
+        out vec3 fragRay;
+        void main()
+        {
+            vec2 ndc = vertexPosition.xy; // the quad is given in device coordinates
+            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
+            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
+            fragRay = b.xyz / b.w - a.xyz / a.w;
+            gl_Position = vec4(ndc, 0.999999, 1.0);
+        }
+        """;
+
+    /// <summary>The sky's gradient with a sun disc and glow, and the fog's haze at the horizon.</summary>
     public const string SkyFragment = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform mat4 invViewProj;
-        uniform vec2 resolution;
+        in vec3 fragRay;
         uniform vec3 topColor;
         uniform vec3 horizonColor;
         uniform vec3 bottomColor;
@@ -155,10 +172,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec4 a = invViewProj * vec4(ndc, -1.0, 1.0);
-            vec4 b = invViewProj * vec4(ndc, 1.0, 1.0);
-            vec3 dir = normalize(b.xyz / b.w - a.xyz / a.w);
+            vec3 dir = normalize(fragRay);
             float y = dir.y;
             float e = 1.0 / max(sharpness, 0.1);
             vec3 c = y >= 0.0 ? mix(horizonColor, topColor, pow(y, e)) : mix(horizonColor, bottomColor, pow(-y, e));

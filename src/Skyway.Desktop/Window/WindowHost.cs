@@ -34,9 +34,7 @@ public sealed class WindowHost : IGameHost
         }
         int width = options.Width ?? Screen.Width, height = options.Height ?? Screen.Height;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(width, height))
         {
             Console.Error.WriteLine("skyway: the window could not be opened: run with --headless, or under xvfb-run -a");
             return 1;
@@ -65,6 +63,33 @@ public sealed class WindowHost : IGameHost
         }
     }
 
+    /// <summary>
+    /// Opens the window with 4x multisampling, except on a software rasteriser, where it doubles
+    /// the cost of every pixel (Mesa's llvmpipe under Xvfb: about 80 ms a frame instead of 37 in
+    /// a gameplay scene). Software GL is guessed before opening; if the guess was wrong the window
+    /// is opened again without it. SKYWAY_MSAA=0 or 1 forces the choice.
+    /// </summary>
+    private static bool OpenWindow(int width, int height)
+    {
+        var forced = Environment.GetEnvironmentVariable("SKYWAY_MSAA");
+        bool msaa = forced == "1" || (forced != "0" && !GlInfo.LikelySoftware());
+        const ConfigFlags Base = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(msaa ? Base | ConfigFlags.Msaa4xHint : Base);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return false;
+        var gl = GlInfo.Renderer();
+        bool software = GlInfo.IsSoftware(gl);
+        if (software && !msaa) Log.Info($"Window: software GL ({gl}); multisampling is off (SKYWAY_MSAA=1 turns it on)");
+        if (!msaa || forced == "1" || !software) return true;
+        Log.Info($"Window: software GL ({gl}); opening the window again without multisampling (SKYWAY_MSAA=1 keeps it)");
+        // A display server may reset when its last client leaves (Xvfb does): hold a connection across the reopen.
+        using var hold = DisplayHold.Open();
+        Raylib.CloseWindow();
+        Raylib.SetConfigFlags(Base);
+        Raylib.InitWindow(width, height, Title);
+        return Raylib.IsWindowReady();
+    }
+
     private static int Loop(GameOptions o, GameEngine engine, FrameRecorder recorder, RaylibRenderer renderer, List<IWindowService> services)
     {
         long frames = o.Frames ?? long.MaxValue;
@@ -86,10 +111,13 @@ public sealed class WindowHost : IGameHost
             Screen.Fullscreen = Raylib.IsWindowFullscreen();
 
             foreach (var s in services) s.BeforeStep(engine);
+            renderer.Profiler?.Lap("host-before", finishGl: false);
             // The first frame has no measured delta; treat it as one frame at 60 Hz.
             float dt = o.FixedDt ?? (i == 0 ? 1f / 60f : Raylib.GetFrameTime());
             recorder.Step(engine, dt);
+            renderer.Profiler?.Lap("end-of-frame", finishGl: false);
             foreach (var s in services) s.AfterStep(engine);
+            renderer.Profiler?.Lap("host-after", finishGl: false);
         }
         if (o.Screenshot is not null && renderer.LastScreenshot is null)
             Log.Warning($"No screenshot written to {o.Screenshot}: the run ended before its last frame");
