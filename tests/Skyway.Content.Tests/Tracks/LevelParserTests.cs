@@ -15,7 +15,7 @@ public sealed class LevelParserTests
     {
         { "straight 100\nstraight abc\nfinish", 2, "'abc' is not a number" },
         { "straight 100\nbridge 20\nfinish", 2, "unknown command 'bridge'" },
-        { "straight 100\ndoor 10\nfinish", 2, "reserved for a later track piece" },
+        { "straight 100\ndoor 10\nfinish", 2, "'door' takes 0 values, found 1" },
         { "curve left 8 90\nfinish", 1, "curve radius must be between 12 and 2000, found 8" },
         { "curve sideways 30 90\nfinish", 1, "turns 'left' or 'right'" },
         { "straight 10 20\nfinish", 1, "'straight' takes 1 value, found 2" },
