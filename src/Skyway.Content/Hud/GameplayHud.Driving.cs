@@ -88,10 +88,10 @@ public static partial class GameplayHud
         return hold;
     }
 
-    /// <summary>The path bar across the top: a flag at each end, a fill for the distance driven, a pin per checkpoint.</summary>
+    /// <summary>The path bar across the top, under the banner ad's strip: a flag at each end, a fill for the distance driven, a pin per checkpoint.</summary>
     private static (Image Fill, SceneObject?[] Markers) ProgressBar(Transform parent)
     {
-        var frame = UiKit.Card("PathProgress", parent, TopCentre, new Vector2(0, -44), new Vector2(430, 34), UiPalette.Glass, 17, UiPalette.GlassEdge);
+        var frame = UiKit.Card("PathProgress", parent, TopCentre, new Vector2(0, -62), new Vector2(430, 34), UiPalette.Glass, 17, UiPalette.GlassEdge);
         var track = UiKit.Fill("Track", frame.Transform, new Color(0, 0, 0, 0.35f), raycast: false);
         track.Rect.Stretch(6);
         track.CornerRadius = 11;

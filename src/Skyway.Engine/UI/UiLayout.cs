@@ -35,6 +35,7 @@ public static class UiLayout
         if (mode == CanvasScaleMode.ConstantPixelSize || reference.X <= 0 || reference.Y <= 0)
             return constantScale > 0 ? constantScale : 1f;
         if (screen.X <= 0 || screen.Y <= 0) return 1f;
+        if (mode == CanvasScaleMode.Expand) return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
         float m = Math.Clamp(match, 0f, 1f);
         float logW = MathF.Log2(screen.X / reference.X);
         float logH = MathF.Log2(screen.Y / reference.Y);
@@ -62,4 +63,10 @@ public enum CanvasScaleMode
 
     /// <summary>The layout is made for <see cref="Canvas.ReferenceResolution"/> and scales with the window.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// Scales by the smaller of the width and height ratios, so the whole reference area stays on
+    /// screen on any shape of window; the canvas grows the other way (for layouts laid out edge to edge).
+    /// </summary>
+    Expand,
 }

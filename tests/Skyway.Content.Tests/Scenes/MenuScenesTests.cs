@@ -126,6 +126,60 @@ public sealed class MenuScenesTests : MenuSceneFixture
     }
 
     [Fact]
+    public void Escape_is_back_opening_the_quit_dialog_and_closing_it_again()
+    {
+        var menu = StartAtMenu();
+        Click("collectcash");
+        Seconds(4.5f);
+        Click("nameselected");
+        Assert.Equal(CurrentStatus.MainMenu, menu.CurrentPanel);
+
+        void Escape()
+        {
+            Engine.Input.SetKey(Key.Escape, true);
+            Engine.Step(Dt);
+            Engine.Input.SetKey(Key.Escape, false);
+            Engine.Step(Dt);
+        }
+
+        Escape();
+        Assert.Equal(CurrentStatus.Quit, menu.CurrentPanel);
+        Assert.True(menu.quite_panel!.ActiveSelf);
+        Escape(); // the dialog's dim covers the on-screen Back; the key still reaches it
+        Assert.Equal(CurrentStatus.MainMenu, menu.CurrentPanel);
+        Assert.False(menu.quite_panel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void Mode_tiles_stay_whole_on_screen_in_any_window_shape(int w, int h)
+    {
+        Screen.Width = w;
+        Screen.Height = h;
+        StartAtMenu();
+        Click("collectcash");
+        Seconds(4.5f);
+        Click("nameselected");
+        Click("OnPlayBtn_menu");
+        Seconds(3.2f);
+        Click("onNext_vehicleSel");
+        Seconds(0.5f);
+
+        var tiles = Enumerable.Range(0, 8).Select(i => "Select_Mode_" + i).Append("OnArcadeSelected")
+            .Select(Shown).OfType<SceneObject>().ToList();
+        Assert.Equal(5, tiles.Count);
+        foreach (var tile in tiles)
+        {
+            var (a, b, c, d) = UiTree.PlacementOf(tile).ScreenCorners();
+            foreach (var p in new[] { a, b, c, d })
+                Assert.True(p.X >= -0.5f && p.X <= w + 0.5f && p.Y >= -0.5f && p.Y <= h + 0.5f,
+                    $"{tile.Name} reaches {p} outside {w}x{h}");
+        }
+    }
+
+    [Fact]
     public void Hard_tile_of_a_locked_mode_shows_its_popup_and_the_popup_closes()
     {
         var menu = StartAtMenu();

@@ -47,6 +47,17 @@ public class LayoutTests
         Assert.Equal(expected, s, 4);
     }
 
+    [Theory]
+    [InlineData(1024, 768, 0.8f)]   // 4:3: the width decides, so 1280 units still fit across
+    [InlineData(2560, 1080, 1.5f)]  // 21:9: the height decides
+    [InlineData(1280, 720, 1f)]
+    public void Expand_keeps_the_whole_reference_area_on_screen(int w, int h, float expected)
+    {
+        float s = UiLayout.CanvasScale(CanvasScaleMode.Expand, new(w, h), new(1280, 720), 0.5f, 1f);
+        Assert.Equal(expected, s, 4);
+        Assert.True(1280 * s <= w + 0.01f && 720 * s <= h + 0.01f);
+    }
+
     [Fact]
     public void Constant_pixel_size_ignores_the_window()
     {

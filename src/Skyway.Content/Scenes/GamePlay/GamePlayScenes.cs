@@ -23,6 +23,9 @@ public static partial class GamePlayScenes
     public const int ModeCount = 8;
     public const string LevelSet = "Set1";
 
+    /// <summary>The track set a mode plays: the Spiral set in modes 1 and 4, the Hot set in 2 and 5, the first set elsewhere.</summary>
+    public static string SetOfMode(int mode) => mode switch { 1 or 4 => "Set2", 2 or 5 => "Set3", _ => LevelSet };
+
     public static string SceneName(int mode) => LevelLaunch.ScenePrefix + mode.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Modes 0 to 2 are the hard ones; the rest are easy.</summary>
@@ -32,11 +35,11 @@ public static partial class GamePlayScenes
     public const int EndlessMode = 6;
 
     /// <summary>
-    /// The level folder of a mode. Every mode plays the first track set, in the version of its
-    /// difficulty, except the endless mode, whose one level is the start of the endless track.
+    /// The level folder of a mode: its track set in the version of its difficulty, except the
+    /// endless mode, whose one level is the start of the endless track.
     /// </summary>
     public static string LevelPath(int mode) =>
-        mode == EndlessMode ? Endless.EndlessContent.LevelPath : TrackLibrary.LevelPath(LevelSet, IsHard(mode));
+        mode == EndlessMode ? Endless.EndlessContent.LevelPath : TrackLibrary.LevelPath(SetOfMode(mode), IsHard(mode));
 
     /// <summary>Registers the shared content the scenes load (skies, levels) and the eight scenes in build order.</summary>
     public static void Register(GameEngine engine)

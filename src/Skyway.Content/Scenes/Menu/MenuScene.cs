@@ -29,6 +29,8 @@ public static partial class MenuScene
         var canvasObj = new SceneObject("Canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1280, 720);
+        // The pages are laid out edge to edge across 1280 units: a squarer window must not crop them.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         // The welcome flow switches the canvas to an overlay (ChangeCanvasRenderMode); until then it is the camera's.
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
         var root = canvasObj.Transform;
