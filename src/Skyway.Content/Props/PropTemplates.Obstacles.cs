@@ -94,6 +94,13 @@ public static partial class PropTemplates
         glide.obj_status = rotate_.status.move_once;
         glide.speed = 2f;
         Draw(block, new MeshBuilder().Box(new Vector3(3f, 2f, 3f), new Vector3(0, 1f, 0)).Build("gliding block"), s_block.Value);
+        // Solid, so a car that catches it before it has risen is pushed; kinematic, so it moves with the glide.
+        var solid = block.AddComponent<BoxCollider>();
+        solid.Size = new Vector3(3f, 2f, 3f);
+        solid.Center = new Vector3(0, 1f, 0);
+        var body = block.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
         var sensor = Child("Sensor", root, Vector3.Zero);
         Trigger(sensor, new Vector3(14f, 6f, 50f), new Vector3(0, 3f, 25f));
         sensor.AddComponent<GlideOnApproach>().block = glide;
@@ -113,6 +120,11 @@ public static partial class PropTemplates
         var solid = deck.AddComponent<BoxCollider>();
         solid.Size = new Vector3(10f, 0.6f, 16f);
         solid.Center = new Vector3(0, -0.3f, 0);
+        // Kinematic: moved through its transform it travels with a velocity, so friction carries the car.
+        var body = deck.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Friction = 1f;
         var ride = Child("RideVolume", deck, Vector3.Zero);
         Trigger(ride, new Vector3(10f, 3f, 16f), new Vector3(0, 1.5f, 0));
         ride.AddComponent<trnasform_child>().Parent = deck.Transform;

@@ -171,6 +171,8 @@ public sealed class PhysicsBody
     public void RemoveShape(RigidBodyShape placed)
     {
         if (!Jitter.Shapes.Contains(placed)) return;
+        // Pairs first: once off its body the shape has no body to name its owner by.
+        World.ForgetTriggerPairs(placed);
         Jitter.RemoveShape(placed, IsStatic ? MassInertiaUpdateMode.Preserve : MassInertiaUpdateMode.Update);
         World.UnregisterShape(placed);
         if (!IsStatic && Jitter.Shapes.Count > 0) Jitter.SetMassInertia(_mass);

@@ -40,6 +40,13 @@ public sealed partial class PhysicsWorld
         _previousSet.RemoveWhere(p => ReferenceEquals(p.Item1, volume));
     }
 
+    /// <summary>Drops the trigger pairs of one shape taken off its body (no leave events).</summary>
+    internal void ForgetTriggerPairs(RigidBodyShape shape)
+    {
+        _previousPairs.RemoveAll(p => ReferenceEquals(p.S, shape));
+        _previousSet.RemoveWhere(p => ReferenceEquals(p.Item2, shape));
+    }
+
     private void ForgetTriggerPairs(PhysicsBody body)
     {
         _previousPairs.RemoveAll(p => ReferenceEquals(p.S.RigidBody, body.Jitter));

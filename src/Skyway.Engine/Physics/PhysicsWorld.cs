@@ -134,7 +134,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_shapeOwners.TryGetValue(shape, out var o)) return o;
         if (shape is TriangleShape t && _meshOwners.TryGetValue(t.Mesh, out var m)) return m;
-        return (shape.RigidBody.Tag as PhysicsBody)?.Owner;
+        return (shape.RigidBody?.Tag as PhysicsBody)?.Owner;
     }
 
     internal void RegisterShape(RigidBodyShape shape, object? owner) => _shapeOwners[shape] = owner;

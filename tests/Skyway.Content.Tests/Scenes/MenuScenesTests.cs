@@ -126,6 +126,31 @@ public sealed class MenuScenesTests : MenuSceneFixture
     }
 
     [Fact]
+    public void Escape_is_back_opening_the_quit_dialog_and_closing_it_again()
+    {
+        var menu = StartAtMenu();
+        Click("collectcash");
+        Seconds(4.5f);
+        Click("nameselected");
+        Assert.Equal(CurrentStatus.MainMenu, menu.CurrentPanel);
+
+        void Escape()
+        {
+            Engine.Input.SetKey(Key.Escape, true);
+            Engine.Step(Dt);
+            Engine.Input.SetKey(Key.Escape, false);
+            Engine.Step(Dt);
+        }
+
+        Escape();
+        Assert.Equal(CurrentStatus.Quit, menu.CurrentPanel);
+        Assert.True(menu.quite_panel!.ActiveSelf);
+        Escape(); // the dialog's dim covers the on-screen Back; the key still reaches it
+        Assert.Equal(CurrentStatus.MainMenu, menu.CurrentPanel);
+        Assert.False(menu.quite_panel.ActiveSelf);
+    }
+
+    [Fact]
     public void Hard_tile_of_a_locked_mode_shows_its_popup_and_the_popup_closes()
     {
         var menu = StartAtMenu();

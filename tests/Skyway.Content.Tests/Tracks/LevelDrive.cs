@@ -29,6 +29,9 @@ public sealed class LevelDrive : IDisposable
     public Action<string>? Trace { get; init; }
     public int TraceEvery { get; init; } = 60;
 
+    /// <summary>Called after every step with the car, its driver and the level, when set.</summary>
+    public Action<SceneObject, TrackAutopilot, SceneObject>? Watch { get; init; }
+
     public void Dispose() => _engine.Dispose();
 
     private sealed class Watcher : Behaviour
@@ -77,6 +80,7 @@ public sealed class LevelDrive : IDisposable
             seconds += dt;
             var p = car.Transform.Position;
             driven += Vector3.Distance(p, last);
+            Watch?.Invoke(car, pilot, level);
             last = p;
             if (Trace is not null && (int)(seconds / dt) % TraceEvery == 0)
                 Trace($"{seconds:0} s at {pilot.Progress:0} ({p.X:0.0},{p.Y:0.0},{p.Z:0.0}) {controller.Speed:0} km/h target {pilot.TargetSpeedKmh:0} gear {controller.CurrentGear} off {pilot.OffLine:0.0}");

@@ -15,7 +15,7 @@ public sealed class LevelParserTests
     {
         { "straight 100\nstraight abc\nfinish", 2, "'abc' is not a number" },
         { "straight 100\nbridge 20\nfinish", 2, "unknown command 'bridge'" },
-        { "straight 100\ndoor 10\nfinish", 2, "reserved for a later track piece" },
+        { "straight 100\ndoor 10\nfinish", 2, "'door' takes 0 values, found 1" },
         { "curve left 8 90\nfinish", 1, "curve radius must be between 12 and 2000, found 8" },
         { "curve sideways 30 90\nfinish", 1, "turns 'left' or 'right'" },
         { "straight 10 20\nfinish", 1, "'straight' takes 1 value, found 2" },
@@ -40,6 +40,18 @@ public sealed class LevelParserTests
         { "height 15\nstraight 20\nramp down 100 10\nfinish", 3, "keep it at least 12" },
         { "straight 100\ncurve left 30 180\nstraight 50\ncurve left 30 180\nstraight 200\nfinish", 4, "runs into the road laid at line 1" },
         { "spiral up left 30 720 12\nfinish", 1, "runs into the road laid at line 1" },
+        { "door\nstraight 50\nfinish", 1, "'door' before the first piece" },
+        { "straight 100\nrotator up\nstraight 50\nfinish", 2, "'rotator' stands 'left' or 'right' of the road, found 'up'" },
+        { "straight 100\nsweeper over\nstraight 50\nfinish", 2, "'sweeper' stands 'left' or 'right' of the road, found 'over'" },
+        { "straight 100\nbobber under\nstraight 50\nfinish", 2, "or 'over' it, found 'under'" },
+        { "straight 100\nglider 9\nstraight 50\nfinish", 2, "glider offset must be between -4 and 4, found 9" },
+        { "straight 100\nheli above\nstraight 50\nfinish", 2, "'heli' turns 'left' or 'right', found 'above'" },
+        { "straight 100\nplatform 4\nstraight 50\nfinish", 2, "platform length must be between 6 and 24, found 4" },
+        { "straight 100\nplatform 12 6\nstraight 50\nfinish", 2, "platform swing must be between 0 and 4, found 6" },
+        { "straight 100\nplatform 12 2 3 4\nstraight 50\nfinish", 2, "'platform' takes a length, a swing and a period" },
+        { "straight 100\nplatform 12\ndoor\nstraight 50\nfinish", 3, "a door must stand on road, not at a gap or a platform" },
+        { "straight 100\nheli\nstraight 30\nfinish", 2, "would run 10 past the finish line" },
+        { "straight 5\ndoor\nstraight 50\nfinish", 2, "at least 10 of road after the start line" },
     };
 
     [Theory]

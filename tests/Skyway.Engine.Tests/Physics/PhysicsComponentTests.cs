@@ -185,4 +185,27 @@ public sealed class PhysicsComponentTests : IDisposable
         // Back near the origin, moving on from there, not carried on from inside the zone.
         Assert.InRange(car.Transform.Position.Z, -1.5f, 0f);
     }
+
+    [Fact]
+    public void A_child_collider_removed_while_inside_a_trigger_leaves_no_stale_pair()
+    {
+        // A car's part destroyed while it overlaps a checkpoint (a scene being replaced, say).
+        var zone = Box("gate", Vector3.Zero, new Vector3(6, 6, 6), dynamic: false, tag: "gate");
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var car = Box("car", Vector3.Zero, Vector3.One, dynamic: true);
+        car.GetComponent<Rigidbody>()!.UseGravity = false;
+        var part = new SceneObject("bumper", car.Transform);
+        part.Transform.LocalPosition = new Vector3(0, 0, 1f);
+        part.AddComponent<BoxCollider>().Size = new Vector3(1, 0.5f, 0.5f);
+        var log = zone.AddComponent<Recorder>();
+        _engine.Run(3, 0.01f);
+        Assert.Contains("enter Untagged", log.Log);
+
+        EngineObject.Destroy(part);
+        _engine.Run(3, 0.01f);
+        EngineObject.Destroy(car);
+        _engine.Run(3, 0.01f);
+
+        Assert.Equal("stay Untagged", log.Log[^1]);
+    }
 }

@@ -14,7 +14,10 @@ public static partial class MenuScene
         var topLeft = new Vector2(0, 1);
         var topRight = new Vector2(1, 1);
 
-        menu.BackButton = MenuStyle.RoundButton(bar, "OnBackBtn", "<", topLeft, new Vector2(24, -20), 64, MenuStyle.Red, menu.OnBackBtn).SceneObject;
+        var back = MenuStyle.RoundButton(bar, "OnBackBtn", "<", topLeft, new Vector2(24, -20), 64, MenuStyle.Red, menu.OnBackBtn);
+        // Escape is the desktop's back key: it also reaches Back while a dialog's dim covers the button.
+        back.Shortcut = Key.Escape;
+        menu.BackButton = back.SceneObject;
 
         var profile = MenuStyle.Rect("Profile", bar, topLeft, new Vector2(104, -20), new Vector2(270, 64)).SceneObject;
         MenuStyle.Fill(profile, MenuStyle.Card, 32f, raycast: false);

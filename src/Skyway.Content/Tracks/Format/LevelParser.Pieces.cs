@@ -69,9 +69,9 @@ public static partial class LevelParser
                 float kick = t.Length > 3 ? Number(s, t[3], "gap kick", 0, 25) : 0;
                 return new GapPiece(line, length, drop, kick);
             }
+            case "platform":
+                return Platform(s, t);
         }
-        if (Reserved.Contains(cmd))
-            throw s.Error($"'{t[0]}' is reserved for a later track piece and not supported yet");
         throw s.Error($"unknown command '{t[0]}' (known: {string.Join(", ", Commands)})");
     }
 

@@ -16,13 +16,12 @@ public static partial class LevelParser
     public static readonly IReadOnlyList<string> ZoneTags =
         ["gate", "CamLeft", "CamRight", "stunt", "spline", "highspline", "newSpline", "EnableAutoControl", "AutoMove"];
 
-    /// <summary>Words kept for the moving props and stunt pieces still to come.</summary>
-    private static readonly HashSet<string> Reserved =
-        new(StringComparer.OrdinalIgnoreCase) { "door", "rotator", "platform", "bobber", "glider", "heli", "actioncam" };
+    /// <summary>Lines that place a moving prop where the road stands.</summary>
+    private static readonly HashSet<string> PropWords = ["door", "rotator", "sweeper", "bobber", "glider", "heli", "actioncam"];
 
     private static readonly string[] Commands =
         ["title", "ground", "height", "width", "straight", "ramp", "curve", "bank", "loop", "spiral", "tunnel", "gap",
-         "stuntramp", "checkpoint", "zone", "finish"];
+         "stuntramp", "platform", "checkpoint", "zone", "door", "rotator", "sweeper", "bobber", "glider", "actioncam", "heli", "finish"];
 
     public static LevelSpec Parse(string text, string file)
     {
@@ -63,6 +62,7 @@ public static partial class LevelParser
             case "checkpoint": Checkpoint(s, t); break;
             case "zone": Zone(s, t); break;
             case "stuntramp": StuntRamp(s, t); break;
+            case var p when PropWords.Contains(p): Prop(s, p, t); break;
             case "finish":
                 Args(s, t, 0);
                 if (s.Pieces.Count == 0) throw s.Error("'finish' before any piece of road");

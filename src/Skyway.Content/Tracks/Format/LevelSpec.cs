@@ -46,6 +46,12 @@ public sealed record TunnelPiece(int Line, float Length) : PieceSpec(Line);
 /// <summary>An open gap of <c>Length</c>; the landing is <c>Drop</c> lower; <c>Kick</c> degrees of lip before it.</summary>
 public sealed record GapPiece(int Line, float Length, float Drop, float Kick) : PieceSpec(Line);
 
+/// <summary>
+/// A gap of <c>Length</c> bridged by a moving deck that slides <c>Swing</c> to either side of the
+/// road and back every <c>Period</c> seconds, always covering the road's width.
+/// </summary>
+public sealed record PlatformPiece(int Line, float Length, float Swing, float Period) : PieceSpec(Line);
+
 /// <summary>Something placed at a point of the road rather than a piece of it.</summary>
 public abstract record MarkSpec(int Line, int PieceIndex);
 
@@ -58,6 +64,24 @@ public sealed record CheckpointMark(int Line, int PieceIndex, bool ChangeLevel) 
 /// </summary>
 public sealed record ZoneMark(int Line, int PieceIndex, string Tag, float Length, IReadOnlyDictionary<string, string> Settings)
     : MarkSpec(Line, PieceIndex);
+
+/// <summary>What a prop line places.</summary>
+public enum PropKind
+{
+    Door,
+    Rotator,
+    Sweeper,
+    Bobber,
+    Glider,
+    ActionCam,
+    Heli,
+}
+
+/// <summary>
+/// A moving prop placed where the road stands after <c>PieceIndex</c> pieces: on the road
+/// (<c>Across</c> from the centre line, to the right when positive) or beside it on <c>Side</c>.
+/// </summary>
+public sealed record PropMark(int Line, int PieceIndex, PropKind Kind, Side Side, float Across) : MarkSpec(Line, PieceIndex);
 
 /// <summary>The finish line, after the last piece.</summary>
 public sealed record FinishMark(int Line, int PieceIndex) : MarkSpec(Line, PieceIndex);

@@ -21,7 +21,7 @@ public sealed partial class TrackModel
             var f = frames[i];
             sinceLast += f.Distance - frames[i - 1].Distance;
             if (sinceLast < PillarSpacing) continue;
-            if (f.Kind is FrameKind.Gap or FrameKind.Loop || f.Up.Y < 0.94f) continue;
+            if (f.Kind is FrameKind.Gap or FrameKind.Deck or FrameKind.Loop || f.Up.Y < 0.94f) continue;
             if (i + 1 < frames.Count && !frames[i + 1].HasRoad) continue;
             var top = f.Local(0, -Thickness + 0.05f);
             if (RoadBelow(f, top, size)) continue;

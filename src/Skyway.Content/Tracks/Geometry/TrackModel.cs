@@ -31,6 +31,7 @@ public sealed partial class TrackModel
         BuildStartAndFinish();
         BuildGround();
         BuildVolumes();
+        BuildMovers();
     }
 
     public TrackPath Path { get; }

@@ -13,6 +13,8 @@ public enum FrameKind : byte
     Loop,
     /// <summary>No road: the flight line over a jump gap.</summary>
     Gap,
+    /// <summary>No road laid: a gap a moving platform's deck bridges, driven like road.</summary>
+    Deck,
 }
 
 /// <summary>
@@ -25,7 +27,7 @@ public readonly record struct PathFrame(Vector3 Position, Vector3 Forward, Vecto
     /// <summary>To the driver's right (right-handed, so forward x up).</summary>
     public Vector3 Right => Vector3.Cross(Forward, Up);
 
-    public bool HasRoad => Kind != FrameKind.Gap;
+    public bool HasRoad => Kind is not (FrameKind.Gap or FrameKind.Deck);
 
     /// <summary>A world point given across (right), up and along (forward) this frame.</summary>
     public Vector3 Local(float across, float up, float along = 0) =>

@@ -9,6 +9,9 @@ public readonly record struct PathCheckpoint(float Distance, bool ChangeLevel, i
 /// <summary>A tagged volume over a stretch of the centre line.</summary>
 public sealed record PathZone(string Tag, float Start, float End, IReadOnlyDictionary<string, string> Settings, int Line);
 
+/// <summary>A moving prop at a distance along the centre line, as its line placed it.</summary>
+public sealed record PathProp(PropKind Kind, float Distance, Side Side, float Across, int Line);
+
 /// <summary>
 /// The centre line of a level: frames sampled along every piece, in order, plus the distances
 /// of the spawn point, the start line, the checkpoints, the finish and the zones. It depends on
@@ -52,6 +55,7 @@ public sealed partial class TrackPath
     /// <summary>Checkpoints in track order, the first at the spawn point and the last at the finish.</summary>
     public IReadOnlyList<PathCheckpoint> Checkpoints { get; private set; } = [];
     public IReadOnlyList<PathZone> Zones { get; private set; } = [];
+    public IReadOnlyList<PathProp> Props { get; private set; } = [];
 
     private void Build()
     {
@@ -62,6 +66,7 @@ public sealed partial class TrackPath
 
         var checkpoints = new List<PathCheckpoint> { new(SpawnDistance, false, 0) };
         var zones = new List<(ZoneMark Mark, float Start)>();
+        var props = new List<PathProp>();
         int markIndex = 0;
         var marks = Spec.Marks;
         for (int p = 0; p <= Spec.Pieces.Count; p++)
@@ -72,6 +77,7 @@ public sealed partial class TrackPath
                 {
                     case CheckpointMark c: checkpoints.Add(new PathCheckpoint(frame.Distance, c.ChangeLevel, c.Line)); break;
                     case ZoneMark z: zones.Add((z, frame.Distance)); break;
+                    case PropMark m: props.Add(new PathProp(m.Kind, frame.Distance, m.Side, m.Across, m.Line)); break;
                     case FinishMark f: FinishDistance = frame.Distance; checkpoints.Add(new PathCheckpoint(frame.Distance, false, f.Line)); break;
                 }
             }
@@ -93,6 +99,8 @@ public sealed partial class TrackPath
             list.Add(new PathZone(z.Tag, start, end, z.Settings, z.Line));
         }
         Zones = list;
+        Props = props;
+        CheckProps();
     }
 
     private IEnumerable<Segment> SegmentsOf(PieceSpec piece) => piece switch
@@ -105,6 +113,7 @@ public sealed partial class TrackPath
         TunnelPiece t => [new StraightSegment(t.Length, FrameKind.Tunnel)],
         GapPiece { Kick: > 0 } g => [new KickerSegment(KickerLength(g.Kick), g.Kick), new GapSegment(g.Length, g.Drop)],
         GapPiece g => [new GapSegment(g.Length, g.Drop)],
+        PlatformPiece d => [new StraightSegment(d.Length, FrameKind.Deck)],
         _ => throw new InvalidOperationException($"no shape for {piece.GetType().Name}"),
     };
 

@@ -44,6 +44,7 @@ public sealed class LevelAutopilot : Behaviour
         {
             FrameKind.Loop => LineSurface.Loop,
             FrameKind.Gap => LineSurface.Gap,
+            // A platform's deck always bridges its gap: the driver takes it as road.
             _ => LineSurface.Road,
         })).ToList();
         return new AutopilotLine(samples, data.RoadWidth);

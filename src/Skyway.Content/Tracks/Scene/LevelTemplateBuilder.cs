@@ -1,8 +1,10 @@
 using System.Numerics;
+using Skyway.Content.Props;
 using Skyway.Content.Tracks.Geometry;
 using Skyway.Engine;
 using Skyway.Engine.Physics;
 using Skyway.Engine.Rendering;
+using Skyway.Game;
 
 namespace Skyway.Content.Tracks.Scene;
 
@@ -36,6 +38,7 @@ public static class LevelTemplateBuilder
         Drawn(Child(root, StartLineName), model.StartLine, palette[TrackMaterials.StartTile]);
         Drawn(Child(root, "FinishLine"), model.FinishLine, palette[TrackMaterials.FinishLine]);
         BuildProps(root, model, palette);
+        BuildMovers(root, model);
         BuildVolumes(root, model, sections, decorator);
         decorator?.OnLevelBuilt(root, data);
         return root;
@@ -81,6 +84,28 @@ public static class LevelTemplateBuilder
                 Drawn(o, box, palette[p.Material]);
             }
             Drawn(Child(g, "Frame"), frame, palette[TrackMaterials.Gantry]);
+        }
+    }
+
+    public const string MoversName = "Props";
+
+    /// <summary>Copies of the moving prop templates (doors, platforms, cameras...) where the level file put them.</summary>
+    private static void BuildMovers(SceneObject root, TrackModel model)
+    {
+        if (model.Movers.Count == 0) return;
+        var holder = Child(root, MoversName);
+        foreach (var m in model.Movers)
+        {
+            var o = PropTemplates.Place(m.Template, m.Position, m.Rotation, holder.Transform);
+            o.Transform.LocalScale = m.Scale;
+            if (m.Template != PropTemplates.MovingPlatform) continue;
+            var deck = o.Transform.Find("Deck")!.SceneObject;
+            deck.Transform.LocalScale = m.DeckScale;
+            // The deck slides across the road instead of rising: it must always bridge the gap level.
+            foreach (var lift in deck.GetComponents<rotate_>()) lift.Enabled = false;
+            var shuttle = deck.AddComponent<DeckShuttle>();
+            shuttle.Swing = m.Swing;
+            shuttle.Period = m.Period;
         }
     }
 
