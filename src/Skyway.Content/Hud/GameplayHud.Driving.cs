@@ -120,10 +120,11 @@ public static partial class GameplayHud
         return UiKit.Label("ChancesText", card.Transform, "6", 42, new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(70, 60));
     }
 
+    // High enough to leave the car clear: a stunt jump puts it in the middle of the picture.
     private static (Text Time, Text Cheer) Airtime(Transform parent)
     {
-        var time = UiKit.Label("JumpTime", parent, "", 72, new Vector2(0.5f, 0.74f), Vector2.Zero, new Vector2(600, 90), UiPalette.Primary);
-        var cheer = UiKit.Label("JumpCheer", parent, "", 56, new Vector2(0.5f, 0.63f), Vector2.Zero, new Vector2(700, 80));
+        var time = UiKit.Label("JumpTime", parent, "", 72, new Vector2(0.5f, 0.80f), Vector2.Zero, new Vector2(600, 90), UiPalette.Primary);
+        var cheer = UiKit.Label("JumpCheer", parent, "", 56, new Vector2(0.5f, 0.70f), Vector2.Zero, new Vector2(700, 80));
         cheer.SceneObject.AddComponent<Pulse>().Amount = 0.07f;
         return (time, cheer);
     }

@@ -11,6 +11,9 @@ public partial class GamePlay_Manager
 
     public void onPauseBtn()
     {
+        // Only a level in play pauses: resuming sets GamePlay, which would bring an ended run
+        // (its result panel, or the revive offer) back to life. Escape reaches this at any time.
+        if (_GameStatus != CurrentGameStatus.GamePlay) return;
         showRectBanner();
         sound.Instance?.NextBtn_Sound();
         if (myController.Exists()) myController!.EnableDisableSound(false);
@@ -23,6 +26,7 @@ public partial class GamePlay_Manager
 
     public void onResumeBtn()
     {
+        if (_GameStatus != CurrentGameStatus.Pause) return;
         hideRectBanner();
         AudioListener.Pause = false;
         MuteUnMuteHelicopterSound(false);

@@ -142,4 +142,30 @@ public sealed class StartAndRespawnTests : LevelFixture
         Assert.False(Hud.pausePanel.ActiveSelf);
         Assert.Equal(CurrentGameStatus.GamePlay, Gm._GameStatus);
     }
+
+    [Theory]
+    [InlineData("failed")]
+    [InlineData("completed")]
+    [InlineData("revive offer")]
+    public void An_ended_run_neither_pauses_nor_resumes_back_into_play(string end)
+    {
+        StartLevelWithCar();
+        switch (end)
+        {
+            case "failed": Gm.Fail(); break;
+            case "completed": Gm.Complete(); break;
+            default: Gm._GameStatus = CurrentGameStatus.Revive; break;
+        }
+        var status = Gm._GameStatus;
+        float scale = GameTime.TimeScale;
+
+        Gm.onPauseBtn(); // Escape on the result panel
+        Assert.Equal(status, Gm._GameStatus);
+        Assert.False(Hud.pausePanel!.ActiveSelf);
+        Assert.Equal(scale, GameTime.TimeScale);
+        Gm.onResumeBtn();
+        Assert.Equal(status, Gm._GameStatus);
+        Gm.RespawnBtn();
+        Assert.Equal(6, Gm.Chance);
+    }
 }
