@@ -43,8 +43,10 @@ public static partial class GameplayHud
         Drive(DrivingControl.Left, arrows, steerCorner, new Vector2(s * (rightHand ? 330 : 150), 120), new Vector2(150, 150), UiIcons.ArrowLeft, null, Key.Left, Key.A);
         Drive(DrivingControl.Right, arrows, steerCorner, new Vector2(s * (rightHand ? 150 : 330), 120), new Vector2(150, 150), UiIcons.ArrowRight, null, Key.Right, Key.D);
         var wheelGroup = UiKit.Group("SteerWheel", t).Transform;
-        var wheel = UiKit.Image("SteeringWheel", wheelGroup, steerCorner, new Vector2(s * 190, 180), new Vector2(270, 270),
+        // Placed by its centre, the point it turns about.
+        var wheel = UiKit.Image("SteeringWheel", wheelGroup, steerCorner, new Vector2(s * 325, 315), new Vector2(270, 270),
             Color.White.WithAlpha(0.85f), sprite: UiIcons.Wheel, raycast: true);
+        wheel.Rect.Pivot = Centre;
         wheel.SceneObject.AddComponent<SteeringWheelControl>();
         var view = panel.SceneObject.AddComponent<ControlModeView>();
         view.Buttons = arrows.SceneObject;

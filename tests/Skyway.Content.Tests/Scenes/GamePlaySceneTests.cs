@@ -248,9 +248,12 @@ public sealed class GamePlaySceneTests : IDisposable
         var wheel = SceneObject.FindFirst<Skyway.Vehicle.SteeringWheelControl>()!;
         var car = Skyway.Vehicle.VehicleSceneManager.ActivePlayerVehicle!;
         Assert.True(wheel.IsActiveAndEnabled);
+        var centre = UiRect.Of(wheel.SceneObject).ScreenCenter;
 
         _engine.Input.SetKey(Key.Right, true);
         _engine.Run(30, Dt);
+        // It turns about its own centre, in place.
+        Assert.True(System.Numerics.Vector2.Distance(centre, UiRect.Of(wheel.SceneObject).ScreenCenter) < 1f, "the wheel swung off its place");
         Assert.Equal(1f, car.SteerInput);
         Assert.Equal(wheel.MaxAngle, wheel.DrawnAngle);
         Assert.True(wheel.Transform.LocalRotation.Z < -0.5f, "the wheel is not drawn turned right");
