@@ -82,10 +82,10 @@ public static partial class GameplayHud
         var stunts = Figure(c, "StuntReward", "STUNT BONUS", new Vector2(0, -260), 600, UiPalette.Primary);
         // The coin, the count left-aligned after it, and the x2 control in its own space at the right end.
         var reward = UiKit.Image("Reward", c, TopCentre, new Vector2(0, -328), new Vector2(600, 84), UiKit.Darken(UiPalette.Panel, 0.35f), 18);
-        UiKit.Image("Coin", reward.Transform, new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(56, 56), UiPalette.Coin, sprite: UiIcons.Coin);
+        UiKit.Image("Coin", reward.Transform, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(56, 56), UiPalette.Coin, sprite: UiIcons.Coin);
         ui.coinsAmount = UiKit.Label("CoinsAmount", reward.Transform, "0", 44, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(360, 76),
             UiPalette.Coin, TextAlignment.MiddleLeft);
-        var twice = UiKit.Button(nameof(GamePlay_Manager.ondoublerewardbutton), reward.Transform, new Vector2(1, 0.5f), new Vector2(-72, 0), new Vector2(124, 64),
+        var twice = UiKit.Button(nameof(GamePlay_Manager.ondoublerewardbutton), reward.Transform, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(124, 64),
             UiPalette.Special, gm.ondoublerewardbutton, "x2", UiIcons.Video, 30);
         ui.doubleRewardButton = twice.SceneObject;
         twice.SceneObject.SetActive(false);

@@ -225,6 +225,32 @@ public sealed class GamePlaySceneTests : IDisposable
     }
 
     [Fact]
+    public void The_coin_count_has_room_for_a_doubled_reward_clear_of_the_coin_and_the_x2_control()
+    {
+        _engine.Scenes.LoadNow("GamePlay0");
+        var ui = GameControllor.instance!.uiManager_Instance!;
+        ui.completePanel!.SetActive(true);
+        ui.doubleRewardButton!.SetActive(true);
+        var reward = ui.coinsAmount!.Transform.Parent!;
+        UiBox Box(Transform t) => UiRect.Of(t.SceneObject).ScreenRect;
+        var strip = Box(reward);
+        var coin = Box(reward.Find("Coin")!);
+        var count = Box(ui.coinsAmount.Transform);
+        var twice = Box(ui.doubleRewardButton.Transform);
+        foreach (var (a, b, what) in new[] { (coin, count, "coin and count"), (count, twice, "count and x2"), (coin, twice, "coin and x2") })
+        {
+            var o = a.Intersect(b);
+            Assert.True(o.Width <= 0 || o.Height <= 0, $"{what} overlap");
+        }
+        foreach (var box in new[] { coin, count, twice })
+            Assert.True(box.Min.X >= strip.Min.X && box.Max.X <= strip.Max.X, "a part of the coin row leaves its strip");
+        // A bold face is at most about 0.62 of its size per character; the strip is 600 canvas units wide.
+        float units = count.Width * 600f / strip.Width;
+        Assert.True("88200 COINS".Length * ui.coinsAmount.FontSize * 0.62f <= units, $"no room for a doubled reward in {units} units");
+        Assert.Equal(TextAlignment.MiddleLeft, ui.coinsAmount.Alignment);
+    }
+
+    [Fact]
     public void Enter_skips_the_opening_as_the_hint_says()
     {
         _engine.Scenes.LoadNow("GamePlay0");
