@@ -10,15 +10,16 @@ namespace Skyway.Content.Hud;
 // The driving panels, one per hand: the preferred hand steers, the other works the pedals.
 public static partial class GameplayHud
 {
-    private static SceneObject DrivingPanel(UIManager ui, GamePlay_Manager gm, Transform root, bool rightHand)
+    private static SceneObject DrivingPanel(UIManager ui, GamePlay_Manager gm, Transform root, bool rightHand, PauseKey pauseKey)
     {
         var panel = UiKit.Group(rightHand ? "RightGamePlayPanel" : "LeftGamePlayPanel", root, active: false);
         var t = panel.Transform;
         bool first = rightHand;
 
         // Top-left: pause, respawn and song change, the same for both hands.
-        UiKit.Button(nameof(GamePlay_Manager.onPauseBtn), t, TopLeft, new Vector2(62, -58), new Vector2(84, 84), UiPalette.Info,
-            gm.onPauseBtn, icon: UiIcons.Pause).Shortcut = Key.Escape;
+        // Escape reaches it through the HUD's pause key, which also resumes.
+        pauseKey.PauseButtons.Add(UiKit.Button(nameof(GamePlay_Manager.onPauseBtn), t, TopLeft, new Vector2(62, -58), new Vector2(84, 84),
+            UiPalette.Info, gm.onPauseBtn, icon: UiIcons.Pause));
         var respawn = UiKit.Button(nameof(GamePlay_Manager.RespawnBtn), t, TopLeft, new Vector2(160, -58), new Vector2(84, 84), UiPalette.Primary,
             gm.RespawnBtn, icon: UiIcons.Restart);
         respawn.Shortcut = Key.R;
@@ -27,8 +28,9 @@ public static partial class GameplayHud
             gm.ChangeSong, icon: UiIcons.Music);
         song.Shortcut = Key.M;
         var songIcon = song.Transform.Find("Icon")!.SceneObject.GetComponent<Image>();
-        var badge = UiKit.Image("ControlType", t, TopRight, new Vector2(-262, -76), new Vector2(36, 36), UiPalette.TextDim.WithAlpha(0.8f),
-            sprite: UiIcons.Wheel);
+        // The control type in use (wheel or arrows), on a chip beside the chances, as the pause panel's switch shows it.
+        var chip = UiKit.Card("ControlType", t, TopRight, new Vector2(-256, -58), new Vector2(72, 72), UiPalette.Glass, 22, UiPalette.GlassEdge, shadow: false);
+        var badge = UiKit.Image("Icon", chip.Transform, Centre, Vector2.Zero, new Vector2(50, 50), Color.White, sprite: UiIcons.Wheel);
 
         var (bar, markers) = ProgressBar(t);
         var chances = Chances(t);
@@ -41,8 +43,10 @@ public static partial class GameplayHud
         Drive(DrivingControl.Left, arrows, steerCorner, new Vector2(s * (rightHand ? 330 : 150), 120), new Vector2(150, 150), UiIcons.ArrowLeft, null, Key.Left, Key.A);
         Drive(DrivingControl.Right, arrows, steerCorner, new Vector2(s * (rightHand ? 150 : 330), 120), new Vector2(150, 150), UiIcons.ArrowRight, null, Key.Right, Key.D);
         var wheelGroup = UiKit.Group("SteerWheel", t).Transform;
-        var wheel = UiKit.Image("SteeringWheel", wheelGroup, steerCorner, new Vector2(s * 190, 180), new Vector2(270, 270),
+        // Placed by its centre, the point it turns about.
+        var wheel = UiKit.Image("SteeringWheel", wheelGroup, steerCorner, new Vector2(s * 325, 315), new Vector2(270, 270),
             Color.White.WithAlpha(0.85f), sprite: UiIcons.Wheel, raycast: true);
+        wheel.Rect.Pivot = Centre;
         wheel.SceneObject.AddComponent<SteeringWheelControl>();
         var view = panel.SceneObject.AddComponent<ControlModeView>();
         view.Buttons = arrows.SceneObject;
@@ -88,10 +92,14 @@ public static partial class GameplayHud
         return hold;
     }
 
-    /// <summary>The path bar across the top, under the banner ad's strip: a flag at each end, a fill for the distance driven, a pin per checkpoint.</summary>
+    /// <summary>
+    /// The path bar across the top, under the banner ad's strip: a flag at each end, a fill for the
+    /// distance driven, a pin per checkpoint. The ad strip scales with the window's height and the
+    /// canvas with the narrower side, so the bar sits low enough to clear the strip on a 4:3 window.
+    /// </summary>
     private static (Image Fill, SceneObject?[] Markers) ProgressBar(Transform parent)
     {
-        var frame = UiKit.Card("PathProgress", parent, TopCentre, new Vector2(0, -62), new Vector2(430, 34), UiPalette.Glass, 17, UiPalette.GlassEdge);
+        var frame = UiKit.Card("PathProgress", parent, TopCentre, new Vector2(0, -74), new Vector2(430, 34), UiPalette.Glass, 17, UiPalette.GlassEdge);
         var track = UiKit.Fill("Track", frame.Transform, new Color(0, 0, 0, 0.35f), raycast: false);
         track.Rect.Stretch(6);
         track.CornerRadius = 11;

@@ -37,7 +37,8 @@ public static partial class GameplayHud
             UiPalette.Primary, () => { }, "SKIP", UiIcons.Next, 36);
         skip.Shortcut = Key.Enter;
         skip.SceneObject.AddComponent<PopIn>();
-        UiKit.Label("Hint", group.Transform, "Tap SKIP to drive now", 24, BottomRight, new Vector2(-100, 218), new Vector2(320, 34), UiPalette.TextDim);
+        UiKit.Label("Hint", group.Transform, "SKIP (Enter) to drive now", 24, BottomRight, new Vector2(-150, 218), new Vector2(360, 34),
+            UiPalette.TextDim, TextAlignment.MiddleRight);
         _ = levelTitle;
         return (group.SceneObject, skip);
     }

@@ -6,10 +6,10 @@ using Skyway.Game;
 
 namespace Skyway.Content.Hud;
 
-// The pause panel: settings switches (control type, hand, sound, music) and resume, restart, home.
+// The pause panel: settings switches (control type, hand, sound, music) and resume (Escape too), restart, home.
 public static partial class GameplayHud
 {
-    private static void PausePanel(UIManager ui, GamePlay_Manager gm, Transform root)
+    private static Button PausePanel(UIManager ui, GamePlay_Manager gm, Transform root)
     {
         var screen = Screen("PausePanel", root);
         ui.pausePanel = screen.SceneObject;
@@ -35,6 +35,7 @@ public static partial class GameplayHud
         var resume = UiKit.Button(nameof(GamePlay_Manager.onResumeBtn), c, BottomCentre, new Vector2(120, 34), new Vector2(250, 96), UiPalette.Good,
             gm.onResumeBtn, "RESUME", UiIcons.Play, 36);
         resume.SceneObject.AddComponent<Pulse>().Amount = 0.03f;
+        return resume;
     }
 
     private readonly record struct SwitchParts(Image Icon, Text Caption);

@@ -65,7 +65,8 @@ public static partial class GameplayHud
     {
         var screen = Screen("CompletePanel", root);
         ui.completePanel = screen.SceneObject;
-        var card = PanelCard(screen, new Vector2(640, 560), new Vector2(0, -10));
+        // Wide enough for the coin count (and the longer "8200 COINS" after a double reward) beside the x2 control.
+        var card = PanelCard(screen, new Vector2(700, 560), new Vector2(0, -10));
         Ribbon(card, "LEVEL COMPLETE!", UiPalette.Good, 480);
         var c = card.Transform;
         for (int i = 0; i < 3; i++)
@@ -77,12 +78,14 @@ public static partial class GameplayHud
             pop.Delay = 0.25f + 0.18f * i;
             pop.Duration = 0.4f;
         }
-        var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -194), 520, Color.White);
-        var stunts = Figure(c, "StuntReward", "STUNT BONUS", new Vector2(0, -260), 520, UiPalette.Primary);
-        var reward = UiKit.Image("Reward", c, TopCentre, new Vector2(0, -328), new Vector2(520, 84), UiKit.Darken(UiPalette.Panel, 0.35f), 18);
-        UiKit.Image("Coin", reward.Transform, new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(56, 56), UiPalette.Coin, sprite: UiIcons.Coin);
-        ui.coinsAmount = UiKit.Label("CoinsAmount", reward.Transform, "0", 52, Centre, new Vector2(20, 0), new Vector2(360, 76), UiPalette.Coin);
-        var twice = UiKit.Button(nameof(GamePlay_Manager.ondoublerewardbutton), reward.Transform, new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(120, 64),
+        var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -194), 600, Color.White);
+        var stunts = Figure(c, "StuntReward", "STUNT BONUS", new Vector2(0, -260), 600, UiPalette.Primary);
+        // The coin, the count left-aligned after it, and the x2 control in its own space at the right end.
+        var reward = UiKit.Image("Reward", c, TopCentre, new Vector2(0, -328), new Vector2(600, 84), UiKit.Darken(UiPalette.Panel, 0.35f), 18);
+        UiKit.Image("Coin", reward.Transform, new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(56, 56), UiPalette.Coin, sprite: UiIcons.Coin);
+        ui.coinsAmount = UiKit.Label("CoinsAmount", reward.Transform, "0", 44, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(360, 76),
+            UiPalette.Coin, TextAlignment.MiddleLeft);
+        var twice = UiKit.Button(nameof(GamePlay_Manager.ondoublerewardbutton), reward.Transform, new Vector2(1, 0.5f), new Vector2(-72, 0), new Vector2(124, 64),
             UiPalette.Special, gm.ondoublerewardbutton, "x2", UiIcons.Video, 30);
         ui.doubleRewardButton = twice.SceneObject;
         twice.SceneObject.SetActive(false);

@@ -40,8 +40,9 @@ public static partial class GameplayHud
         ui.cheerChangeValue = CheerThresholds;
         ui.cheerTextColor = CheerColors;
 
-        var right = DrivingPanel(ui, gm, root, rightHand: true);
-        var left = DrivingPanel(ui, gm, root, rightHand: false);
+        var pauseKey = canvas.SceneObject.AddComponent<PauseKey>();
+        var right = DrivingPanel(ui, gm, root, rightHand: true, pauseKey);
+        var left = DrivingPanel(ui, gm, root, rightHand: false, pauseKey);
         ui.rightGamePlayPanel = right;
         ui.leftGamePlayPanel = left;
 
@@ -49,7 +50,7 @@ public static partial class GameplayHud
         _ = countdown;
         var (cutSceneUi, skip) = CutsceneOverlay(root, levelTitle);
 
-        PausePanel(ui, gm, root);
+        pauseKey.ResumeButton = PausePanel(ui, gm, root);
         RevivePanel(ui, gm, root);
         var (failDistance, failStunts) = FailPanel(ui, gm, root);
         var (completeDistance, completeStunts) = CompletePanel(ui, gm, root);

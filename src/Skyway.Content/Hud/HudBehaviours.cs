@@ -25,6 +25,34 @@ public sealed class ControlModeView : Behaviour
 }
 
 /// <summary>
+/// Escape pauses a level in play and resumes it from the pause panel. One behaviour answers the
+/// key, so a single press never reaches both controls: while the resume control is shown it
+/// alone takes the press, else the pause control of the shown driving panel does.
+/// </summary>
+public sealed class PauseKey : Behaviour
+{
+    public Key Key = Key.Escape;
+    public List<Button> PauseButtons = [];
+    public Button? ResumeButton;
+
+    protected override void OnFrame()
+    {
+        if (!Input.State.WasKeyPressed(Key)) return;
+        if (ResumeButton.Exists() && ResumeButton.IsActiveAndEnabled)
+        {
+            ResumeButton.Click();
+            return;
+        }
+        foreach (var pause in PauseButtons)
+        {
+            if (!pause.Exists() || !pause.IsActiveAndEnabled) continue;
+            pause.Click();
+            return;
+        }
+    }
+}
+
+/// <summary>
 /// The loading panel's curtain. Shown as the scene starts, it lifts within the first second and
 /// leaves a title card up while the opening plays; shown again later, it covers the screen.
 /// </summary>

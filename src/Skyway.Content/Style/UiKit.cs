@@ -14,14 +14,18 @@ public static class UiKit
 {
     public static readonly Vector2 ShadowOffset = new(0, -6);
 
-    /// <summary>An overlay canvas scaled from 1280x720.</summary>
+    /// <summary>
+    /// An overlay canvas scaled from 1280x720. It keeps the whole 1280x720 area on screen and grows
+    /// the other way on other shapes of window, so controls laid out across the width never close
+    /// in on each other on a squarer window (1024x768, 5:4).
+    /// </summary>
     public static Canvas Canvas(string name, int sortOrder)
     {
         var o = new SceneObject(name);
         var c = o.AddComponent<Canvas>();
         c.SortOrder = sortOrder;
         c.ReferenceResolution = new Vector2(1280, 720);
-        c.MatchWidthOrHeight = 0.5f;
+        c.ScaleMode = CanvasScaleMode.Expand;
         UiRect.Of(o);
         return c;
     }

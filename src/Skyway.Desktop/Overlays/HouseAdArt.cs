@@ -31,22 +31,13 @@ internal static class HouseAdArt
         Raylib.DrawTriangle(new Vector2(area.X + area.Width * 0.35f, baseY), new Vector2(area.X + area.Width, baseY),
             new Vector2(area.X + area.Width, area.Y + area.Height * (compact ? 0.55f : 0.7f)), rampColour);
 
-        float carWidth = compact ? Math.Min(area.Width * 0.3f, area.Height * 1.6f) : area.Width * 0.34f;
-        var car = new Rectangle(area.X + area.Width * (compact ? 0.04f : 0.5f), area.Y + area.Height * (compact ? 0.22f : 0.38f),
-            carWidth, carWidth * 0.42f);
-        DrawCar(car, ToRaylib(art.Body), ToRaylib(art.Accent));
-
         var white = new Color(255, 255, 255, 255);
-        if (compact)
-        {
-            float size = Math.Clamp(area.Height * 0.32f, 10f, 40f);
-            var pos = new Vector2(car.X + car.Width + area.Width * 0.04f, area.Y + area.Height * 0.14f);
-            Raylib.DrawTextEx(fonts.Bold, art.Title, pos, size, fonts.Spacing(size), white);
-            if (area.Height >= 80)
-                Raylib.DrawTextEx(fonts.Regular, art.Tagline, pos with { Y = pos.Y + size * 1.2f }, size * 0.55f, fonts.Spacing(size * 0.55f), white);
-        }
+        if (compact && area.Width < area.Height * 2.5f) DrawBox(art, area, fonts, white);
+        else if (compact) DrawStrip(art, area, fonts, white);
         else
         {
+            var car = new Rectangle(area.X + area.Width * 0.5f, area.Y + area.Height * 0.38f, area.Width * 0.34f, area.Width * 0.34f * 0.42f);
+            DrawCar(car, ToRaylib(art.Body), ToRaylib(art.Accent));
             float size = area.Height * 0.09f;
             var pos = new Vector2(area.X + area.Width * 0.06f, area.Y + area.Height * 0.16f);
             Raylib.DrawTextEx(fonts.Regular, "SKYWAY STUNTS", pos, size * 0.5f, fonts.Spacing(size * 0.5f), new Color(255, 255, 255, 190));
@@ -54,6 +45,55 @@ internal static class HouseAdArt
             Raylib.DrawTextEx(fonts.Regular, art.Tagline, pos with { Y = pos.Y + size * 1.9f }, size * 0.45f, fonts.Spacing(size * 0.45f), white);
         }
         DrawBadge(area, fonts);
+    }
+
+    private const float LineSpacing = 1.1f;
+
+    /// <summary>A wide strip (the top banner): the car on the left, the title and tagline set in the rest.</summary>
+    private static void DrawStrip(HouseAdCreative art, Rectangle area, UiFonts fonts, Color white)
+    {
+        float carWidth = Math.Min(area.Width * 0.3f, area.Height * 1.6f);
+        var car = new Rectangle(area.X + area.Width * 0.04f, area.Y + area.Height * 0.22f, carWidth, carWidth * 0.42f);
+        DrawCar(car, ToRaylib(art.Body), ToRaylib(art.Accent));
+        float left = car.X + car.Width + area.Width * 0.04f, pad = area.Height * 0.12f;
+        var box = new Rectangle(left, area.Y + pad, area.X + area.Width - left - pad, area.Height - 2 * pad);
+        bool tagline = area.Height >= 80;
+        float maxSize = Math.Clamp(area.Height * 0.32f, 10f, 40f);
+        var title = Fit(art.Title, fonts.Bold, fonts, box.Width, tagline ? box.Height * 0.6f : box.Height, maxSize, 9f, tagline ? 1 : 2);
+        float y = DrawLines(title, fonts.Bold, fonts, box.X, box.Y, white);
+        if (!tagline) return;
+        var sub = Fit(art.Tagline, fonts.Regular, fonts, box.Width, box.Y + box.Height - y, title.Size * 0.55f, 8f, 2);
+        DrawLines(sub, fonts.Regular, fonts, box.X, y + title.Size * 0.15f, white);
+    }
+
+    /// <summary>A box (the corner rectangle): the title and tagline across the top, wrapped to its width, the car below.</summary>
+    private static void DrawBox(HouseAdCreative art, Rectangle area, UiFonts fonts, Color white)
+    {
+        float pad = Math.Max(6f, area.Width * 0.05f);
+        float badge = Math.Clamp(area.Height * 0.12f, 10f, 18f) * 1.2f + 4;
+        var box = new Rectangle(area.X + pad, area.Y + badge + pad * 0.5f, area.Width - 2 * pad, area.Height * 0.55f - badge);
+        var title = Fit(art.Title, fonts.Bold, fonts, box.Width, box.Height * 0.55f, Math.Clamp(area.Height * 0.16f, 10f, 40f), 9f, 2);
+        float y = DrawLines(title, fonts.Bold, fonts, box.X, box.Y, white);
+        var sub = Fit(art.Tagline, fonts.Regular, fonts, box.Width, box.Y + box.Height - y, Math.Max(9f, title.Size * 0.6f), 8f, 2);
+        DrawLines(sub, fonts.Regular, fonts, box.X, y + title.Size * 0.15f, white);
+
+        float carWidth = Math.Min(area.Width * 0.5f, area.Height * 0.5f);
+        var car = new Rectangle(area.X + pad, area.Y + area.Height * 0.95f - carWidth * 0.42f, carWidth, carWidth * 0.42f);
+        DrawCar(car, ToRaylib(art.Body), ToRaylib(art.Accent));
+    }
+
+    private static FittedText Fit(string text, Font font, UiFonts fonts, float width, float height, float maxSize, float minSize, int lines) =>
+        AdTextFit.Fit(text, width, height, maxSize, minSize, lines, LineSpacing, (line, size) => Raylib.MeasureTextEx(font, line, size, fonts.Spacing(size)).X);
+
+    /// <summary>Draws the lines from the top-left corner; returns the y under the last.</summary>
+    private static float DrawLines(FittedText text, Font font, UiFonts fonts, float x, float y, Color color)
+    {
+        foreach (var line in text.Lines)
+        {
+            Raylib.DrawTextEx(font, line, new Vector2(x, y), text.Size, fonts.Spacing(text.Size), color);
+            y += text.Size * LineSpacing;
+        }
+        return y - text.Size * (LineSpacing - 1);
     }
 
     /// <summary>A side view of a sports car: body, cabin, windows, lamps and two wheels.</summary>

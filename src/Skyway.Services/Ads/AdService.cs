@@ -33,7 +33,10 @@ public sealed partial class AdService : IFrameService
         Engine = engine;
         Options = options;
         _random = new Random(options.Seed);
-        engine.Services.Add(this);
+        // A shown ad takes the input, so it must see it before the UI does, whichever came first.
+        int ui = engine.Services.FindIndex(static s => s is Skyway.Engine.UI.UiSystem);
+        if (ui >= 0) engine.Services.Insert(ui, this);
+        else engine.Services.Add(this);
     }
 
     /// <summary>The service of the running engine, created with default options on first use.</summary>

@@ -37,18 +37,26 @@ public sealed class DrivingControlButton : Behaviour
 /// <summary>
 /// The on-screen steering wheel: dragging sideways turns it up to <see cref="MaxAngle"/> degrees
 /// either way; let go, it turns back to centre. Its turn is the steering input in the wheel mode.
+/// While it is not dragged it is drawn turning with the player's car's steering, whatever steers
+/// (keys, gamepad, a driver), so the picture never contradicts the car.
 /// </summary>
 public sealed class SteeringWheelControl : Behaviour, IPointerTarget, IDragTarget
 {
     public float MaxAngle = 120f;
     /// <summary>Degrees of turn per pixel dragged.</summary>
     public float DegreesPerPixel = 0.9f;
-    /// <summary>Degrees per second back to centre after release.</summary>
+    /// <summary>Degrees per second back to centre after release (and of the drawn wheel following the car).</summary>
     public float ReturnSpeed = 400f;
+    /// <summary>The car whose steering the wheel is drawn with; the active player vehicle when unset.</summary>
+    public CarController? Car;
 
     private bool _held;
 
+    /// <summary>The wheel's own turn, degrees (positive to the right): what it feeds to the car.</summary>
     public float Angle { get; private set; }
+
+    /// <summary>The turn the wheel is drawn with, degrees: its own while dragged, else the car's steering.</summary>
+    public float DrawnAngle { get; private set; }
 
     public void OnPointerDown(PointerEvent e) => _held = true;
     public void OnPointerUp(PointerEvent e) => _held = false;
@@ -59,15 +67,22 @@ public sealed class SteeringWheelControl : Behaviour, IPointerTarget, IDragTarge
     public void Turn(float degrees)
     {
         Angle = Math.Clamp(Angle + degrees, -MaxAngle, MaxAngle);
+        DrawnAngle = Angle;
         Publish();
     }
 
     protected override void OnFrame()
     {
-        if (!_held && Angle != 0f)
+        float step = ReturnSpeed * GameTime.UnscaledDeltaTime;
+        if (!_held && Angle != 0f) Angle = MathF.Abs(Angle) <= step ? 0f : Angle - MathF.Sign(Angle) * step;
+        if (_held) DrawnAngle = Angle;
+        else
         {
-            float step = ReturnSpeed * GameTime.UnscaledDeltaTime;
-            Angle = MathF.Abs(Angle) <= step ? 0f : Angle - MathF.Sign(Angle) * step;
+            // The car's steering already holds the wheel's own returning turn, so the drawing
+            // follows it alone; it is eased because keys steer full lock at once.
+            var car = Car.Exists() ? Car : VehicleSceneManager.ActivePlayerVehicle;
+            float target = car is null ? Angle : Math.Clamp(car.SteerInput, -1f, 1f) * MaxAngle;
+            DrawnAngle = MathF.Abs(target - DrawnAngle) <= step ? target : DrawnAngle + MathF.Sign(target - DrawnAngle) * step;
         }
         Publish();
     }
@@ -75,7 +90,7 @@ public sealed class SteeringWheelControl : Behaviour, IPointerTarget, IDragTarge
     protected override void OnDisabled()
     {
         _held = false;
-        Angle = 0f;
+        Angle = DrawnAngle = 0f;
         TouchDrivingControls.SteeringWheel = 0f;
     }
 
@@ -83,6 +98,6 @@ public sealed class SteeringWheelControl : Behaviour, IPointerTarget, IDragTarge
     {
         TouchDrivingControls.SteeringWheel = MaxAngle > 0f ? Angle / MaxAngle : 0f;
         // Screen y points down, so a clockwise turn on screen is a negative turn about the view axis.
-        Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, -Angle * MathF.PI / 180f);
+        Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, -DrawnAngle * MathF.PI / 180f);
     }
 }

@@ -156,6 +156,128 @@ public sealed class GamePlaySceneTests : IDisposable
     }
 
     [Fact]
+    public void Escape_pauses_and_resumes_one_step_a_press_even_after_the_hand_switch_shows_the_other_panel()
+    {
+        _engine.Scenes.LoadNow("GamePlay0");
+        _engine.Run(300, Dt);
+        Assert.True(Click("SkipPlayAnim"));
+        _engine.Step(Dt);
+        var ui = GameControllor.instance!.uiManager_Instance!;
+        var gm = GamePlay_Manager.instance!;
+
+        PressEscape();
+        Assert.Equal(CurrentGameStatus.Pause, gm._GameStatus);
+        Assert.True(ui.pausePanel!.ActiveSelf);
+        PressEscape();
+        Assert.Equal(CurrentGameStatus.GamePlay, gm._GameStatus);
+        Assert.False(ui.pausePanel.ActiveSelf);
+
+        // The left panel's pause control comes up while paused; Escape must still only resume.
+        PressEscape();
+        Assert.True(Click("OnChangePreferredHand"));
+        Assert.True(ui.leftGamePlayPanel!.ActiveSelf);
+        PressEscape();
+        Assert.Equal(CurrentGameStatus.GamePlay, gm._GameStatus);
+        Assert.False(ui.pausePanel.ActiveSelf);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 1024)]
+    public void The_top_row_of_the_driving_panel_does_not_overlap_and_clears_the_banner_strip(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        try
+        {
+            _engine.Scenes.LoadNow("GamePlay0");
+            var panel = GameControllor.instance!.uiManager_Instance!.rightGamePlayPanel!;
+            panel.SetActive(true);
+            UiBox Box(string path) => UiRect.Of(panel.Transform.Find(path)!.SceneObject).ScreenRect;
+            var row = new (string Name, UiBox Box)[]
+            {
+                ("pause", Box("onPauseBtn")), ("respawn", Box("RespawnBtn")), ("music", Box("ChangeSong")),
+                ("start flag", Box("PathProgress/Start")), ("bar", Box("PathProgress")), ("finish flag", Box("PathProgress/Finish")),
+                ("control type", Box("ControlType")), ("chances", Box("Chances")),
+            };
+            for (int i = 0; i < row.Length; i++)
+            {
+                Assert.True(row[i].Box.Min.X >= 0 && row[i].Box.Max.X <= width, $"{row[i].Name} leaves the {width}x{height} window");
+                for (int j = i + 1; j < row.Length; j++)
+                {
+                    if (row[i].Name.Contains("flag") != row[j].Name.Contains("flag") && (row[i].Name == "bar" || row[j].Name == "bar")) continue;
+                    var o = row[i].Box.Intersect(row[j].Box);
+                    Assert.True(o.Width <= 0 || o.Height <= 0, $"{row[i].Name} overlaps {row[j].Name} at {width}x{height}");
+                }
+            }
+            // The banner strip across the top: 50 units of a 720-unit-high window.
+            float strip = 50 * height / 720f;
+            Assert.True(Box("PathProgress").Min.Y >= strip, $"the path bar is under the banner strip at {width}x{height}");
+        }
+        finally
+        {
+            Screen.Width = 1280;
+            Screen.Height = 720;
+        }
+    }
+
+    [Fact]
+    public void Enter_skips_the_opening_as_the_hint_says()
+    {
+        _engine.Scenes.LoadNow("GamePlay0");
+        _engine.Run(300, Dt);
+        var ui = GameControllor.instance!.uiManager_Instance!;
+        Assert.False(ui.rightGamePlayPanel!.ActiveSelf);
+        _engine.Input.SetKey(Key.Enter, true);
+        _engine.Step(Dt);
+        _engine.Input.SetKey(Key.Enter, false);
+        _engine.Step(Dt);
+        Assert.True(ui.rightGamePlayPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_on_screen_wheel_turns_with_keyboard_steering_and_does_not_feed_it_back_to_the_car()
+    {
+        _engine.Scenes.LoadNow("GamePlay0");
+        _engine.Run(300, Dt);
+        Assert.True(Click("SkipPlayAnim"));
+        _engine.Step(Dt);
+        var wheel = SceneObject.FindFirst<Skyway.Vehicle.SteeringWheelControl>()!;
+        var car = Skyway.Vehicle.VehicleSceneManager.ActivePlayerVehicle!;
+        Assert.True(wheel.IsActiveAndEnabled);
+        var centre = UiRect.Of(wheel.SceneObject).ScreenCenter;
+
+        _engine.Input.SetKey(Key.Right, true);
+        _engine.Run(30, Dt);
+        // It turns about its own centre, in place.
+        Assert.True(System.Numerics.Vector2.Distance(centre, UiRect.Of(wheel.SceneObject).ScreenCenter) < 1f, "the wheel swung off its place");
+        Assert.Equal(1f, car.SteerInput);
+        Assert.Equal(wheel.MaxAngle, wheel.DrawnAngle);
+        Assert.True(wheel.Transform.LocalRotation.Z < -0.5f, "the wheel is not drawn turned right");
+        Assert.Equal(0f, Skyway.Vehicle.TouchDrivingControls.SteeringWheel);
+
+        _engine.Input.SetKey(Key.Right, false);
+        _engine.Input.SetKey(Key.Left, true);
+        _engine.Run(60, Dt);
+        Assert.Equal(-wheel.MaxAngle, wheel.DrawnAngle);
+        _engine.Input.SetKey(Key.Left, false);
+        _engine.Run(30, Dt);
+        Assert.Equal(0f, car.SteerInput);
+        Assert.Equal(0f, wheel.DrawnAngle);
+    }
+
+    private void PressEscape()
+    {
+        _engine.Input.SetKey(Key.Escape, true);
+        _engine.Step(Dt);
+        _engine.Input.SetKey(Key.Escape, false);
+        _engine.Step(Dt);
+    }
+
+    [Fact]
     public void The_loading_curtain_lifts_for_the_opening_and_comes_down_when_the_level_is_left()
     {
         _engine.Scenes.LoadNow("GamePlay0");

@@ -40,7 +40,7 @@ public sealed class HeadlessRunTests : IDisposable
         var r = doc.RootElement;
         Assert.Equal(30, r.GetProperty("frames").GetInt32());
         Assert.Equal(0.3, r.GetProperty("simulatedSeconds").GetDouble(), 4);
-        Assert.Equal("Empty", r.GetProperty("scene").GetString());
+        Assert.Equal("Consent", r.GetProperty("scene").GetString()); // build index 0, where a player starts
         var ms = r.GetProperty("frameMs");
         double p50 = ms.GetProperty("p50").GetDouble(), p99 = ms.GetProperty("p99").GetDouble();
         Assert.InRange(p50, 0, p99);
