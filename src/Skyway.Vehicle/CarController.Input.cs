@@ -46,7 +46,9 @@ public sealed partial class CarController
             BrakeInput = c.Brake;
             SteerInput = c.Steer;
             HandbrakeInput = c.Handbrake;
-            BoostInput = UseNos ? c.Boost : 1f;
+            // The player's NOS (shift, gamepad, the on-screen button) still fires while a driver steers.
+            float held = DrivingInput.Read(GameEngine.Current.Input, VehicleSettings.Instance).Boost;
+            BoostInput = UseNos ? MathF.Max(c.Boost, held) : 1f;
             return;
         }
         var input = GameEngine.Current.Input;

@@ -39,6 +39,26 @@ public sealed class CarControllerTests : IDisposable
         Assert.Equal(DrivingInput.BoostHeld, car.BoostInput);
     }
 
+    private sealed class Cruise : ICarAutopilot
+    {
+        public DriveCommand Drive(in CarState car) => new(1f, 0f, 0f);
+    }
+
+    [Fact]
+    public void Held_nos_reaches_the_car_while_an_autopilot_drives_and_lets_go_on_release()
+    {
+        var car = SpawnOnGround();
+        car.Autopilot = new Cruise();
+        _engine.Run(5, 0.02f);
+        Assert.Equal(1f, car.BoostInput);
+        _engine.Input.SetKey(Key.LeftShift, true);
+        _engine.Run(2, 0.02f);
+        Assert.Equal(DrivingInput.BoostHeld, car.BoostInput);
+        _engine.Input.SetKey(Key.LeftShift, false);
+        _engine.Run(2, 0.02f);
+        Assert.Equal(1f, car.BoostInput);
+    }
+
     [Fact]
     public void Template_copies_drive_on_their_own_wheels()
     {

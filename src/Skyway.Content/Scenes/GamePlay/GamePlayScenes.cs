@@ -115,7 +115,7 @@ public static partial class GamePlayScenes
         return (sun, fillObj);
     }
 
-    /// <summary>The vehicle package's chase camera rig; its view camera is the level's driving camera.</summary>
+    /// <summary>The vehicle package's chase camera rig; its view camera is the level's driving camera, with the boost rays and speed blur.</summary>
     private static void DrivingCamera()
     {
         var rig = ChaseCamera.CreateRig();
@@ -124,6 +124,10 @@ public static partial class GamePlayScenes
         cam.FieldOfView = 60f;
         cam.FarClip = 1000f;
         view.AddComponent<AudioListener>();
+        // The speed blur waits switched off; the boost rays turn it on and off with themselves.
+        var blur = view.AddComponent<ImageEffect_RadialBlur>();
+        blur.Enabled = false;
+        rig.BoostRays = BoostRays.Build(view.Transform, blur).SceneObject;
         rig.Transform.Position = new Vector3(0, 3, 8);
     }
 
