@@ -37,7 +37,7 @@ public static partial class CarTemplates
         return root;
     }
 
-    private static Material Paint(Color c, float spec = 0.4f) => new(Shader.Lit, "paint") { Color = c, Specular = spec };
+    private static Material Paint(Color c, float specular = 0.4f) => new(Shader.Lit, "paint") { Color = c, Specular = specular };
 
     private static void AddBody(SceneObject root, CarLayout layout, Color paint)
     {

@@ -68,10 +68,10 @@ public static class EndlessContent
     /// <summary>The start area laid by the track builder as a level with a finish, which is then taken away.</summary>
     public static SceneObject BuildLevel(TrackPalette palette)
     {
-        var spec = new LevelSpec("endless-start", "Endless", GroundKind.Water, SectionTemplates.Height,
+        var design = new LevelDesign("endless-start", "Endless", GroundKind.Water, SectionTemplates.Height,
             SectionTemplates.RoadWidth, SectionTemplates.RoadWidth, [new StraightPiece(1, StartStraight)], [new FinishMark(2, 1)]);
-        var path = new TrackPath(spec);
-        var model = new TrackModel(path, TrackVariant.Easy(spec));
+        var path = new TrackPath(design);
+        var model = new TrackModel(path, TrackVariant.Easy(design));
         var root = LevelTemplateBuilder.Build(model, "Endless", 0, palette, new StartAreaDecorator());
         // No finish in an endless run, and the water comes with the car instead of staying here.
         foreach (var name in (ReadOnlySpan<string>)["Finish", "FinishLine", TrackModel.FinishGateGroup, "Ground"])

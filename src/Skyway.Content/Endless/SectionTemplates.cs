@@ -34,14 +34,14 @@ public static class SectionTemplates
     /// <summary>How far along a section its pass marker stands: late, so the section behind is well out of the camera's view.</summary>
     public const float MarkerAt = 0.8f;
 
-    public static LevelSpec Spec(SectionDef def) => new(
+    public static LevelDesign Design(SectionDef def) => new(
         "endless/" + def.Name, def.Name, GroundKind.Water, Height, RoadWidth, RoadWidth,
         def.Pieces.Select((p, i) => p with { Line = i + 1 }).ToList(), []);
 
     public static TrackModel Model(SectionDef def)
     {
-        var spec = Spec(def);
-        return TrackModel.Piece(TrackPath.Piece(spec), TrackVariant.Easy(spec));
+        var design = Design(def);
+        return TrackModel.Piece(TrackPath.Piece(design), TrackVariant.Easy(design));
     }
 
     public static SceneObject Build(SectionDef def, TrackPalette palette)

@@ -84,7 +84,7 @@ public static partial class PropTemplates
     };
 
     // Shared looks.
-    private static Material Lit(string name, Color c, float spec = 0.3f) => new(Shader.Lit, name) { Color = c, Specular = spec };
+    private static Material Lit(string name, Color c, float specular = 0.3f) => new(Shader.Lit, name) { Color = c, Specular = specular };
     private static readonly Lazy<Material> s_steel = new(() => Lit("prop steel", new Color(0.55f, 0.58f, 0.62f), 0.7f));
     private static readonly Lazy<Material> s_hazard = new(() =>
         new Material(Shader.Lit, "prop hazard") { MainTexture = TextureFactory.Stripes(new Color(0.95f, 0.75f, 0.1f), new Color(0.1f, 0.1f, 0.1f), 6), Specular = 0.2f });

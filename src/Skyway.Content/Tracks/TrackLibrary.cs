@@ -65,7 +65,7 @@ public static partial class TrackLibrary
     public static TrackModel Model(LevelSource source, bool hard)
     {
         var path = Layout(source);
-        return new TrackModel(path, hard ? TrackVariant.Hard(path.Spec) : TrackVariant.Easy(path.Spec));
+        return new TrackModel(path, hard ? TrackVariant.Hard(path.Design) : TrackVariant.Easy(path.Design));
     }
 
     /// <summary>

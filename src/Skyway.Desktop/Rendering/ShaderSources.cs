@@ -9,7 +9,7 @@ internal static class ShaderSources
     // Shared light maths: each light is position (w = 0 for a direction), colour * intensity,
     // spot axis with cos(outer) in w, and range with cos(inner).
     private const string LightFunctions = """
-        vec3 lightFrom(vec4 posKind, vec3 color, vec4 spot, vec2 rangeInner, vec3 p, vec3 n, vec3 v, float specK, float gloss, out vec3 spec)
+        vec3 lightFrom(vec4 posKind, vec3 color, vec4 spot, vec2 rangeInner, vec3 p, vec3 n, vec3 v, float specK, float gloss, out vec3 highlight)
         {
             vec3 l;
             float att = 1.0;
@@ -29,7 +29,7 @@ internal static class ShaderSources
             }
             float ndl = max(dot(n, l), 0.0);
             vec3 h = normalize(l + v);
-            spec = color * att * specK * pow(max(dot(n, h), 0.0), gloss) * step(0.0001, ndl);
+            highlight = color * att * specK * pow(max(dot(n, h), 0.0), gloss) * step(0.0001, ndl);
             return color * att * ndl;
         }
         """;
@@ -120,7 +120,7 @@ internal static class ShaderSources
             vec3 diffuse = fragVertexLight;
         #if SPECULAR
             vec3 v = normalize(viewPos - fragPosition);
-            vec3 spec = vec3(0.0);
+            vec3 highlight = vec3(0.0);
             float gloss = exp2(1.0 + specular.y * 9.0);
         #endif
             for (int i = 0; i < DIR_LIGHTS; i++) {
@@ -129,7 +129,7 @@ internal static class ShaderSources
                 diffuse += pLightColor[i] * ndl;
         #if SPECULAR
                 vec3 h = normalize(l + v);
-                spec += pLightColor[i] * specular.x * pow(max(dot(n, h), 0.0), gloss) * step(0.0001, ndl);
+                highlight += pLightColor[i] * specular.x * pow(max(dot(n, h), 0.0), gloss) * step(0.0001, ndl);
         #endif
             }
         #if LOCAL_LIGHTS > 0
@@ -141,12 +141,12 @@ internal static class ShaderSources
                 vec3 s;
                 diffuse += lightFrom(pLightPos[i], pLightColor[i], pLightSpot[i], pLightRange[i], fragPosition, n, v, specular.x, gloss, s);
         #if SPECULAR
-                spec += s;
+                highlight += s;
         #endif
             }
         #endif
         #if SPECULAR
-            vec3 rgb = albedo.rgb * diffuse + spec;
+            vec3 rgb = albedo.rgb * diffuse + highlight;
         #else
             vec3 rgb = albedo.rgb * diffuse;
         #endif

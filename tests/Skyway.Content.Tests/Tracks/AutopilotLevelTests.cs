@@ -32,8 +32,8 @@ public sealed class AutopilotTraceTests(ITestOutputHelper output)
     [Fact(Skip = "a tuning aid, run by hand with TRACE_LEVEL set")]
     public void Trace()
     {
-        var spec = Environment.GetEnvironmentVariable("TRACE_LEVEL") ?? "Set2 2 1";
-        var p = spec.Split(' ');
+        var design = Environment.GetEnvironmentVariable("TRACE_LEVEL") ?? "Set2 2 1";
+        var p = design.Split(' ');
         using var drive = new LevelDrive { Trace = output.WriteLine, TraceEvery = 10 };
         output.WriteLine(drive.Run(p[0], int.Parse(p[1]), p[2] == "1", 60).ToString());
     }

@@ -78,16 +78,16 @@ public sealed class LevelParserTests
     [Fact]
     public void Header_comments_marks_and_zone_settings_are_read()
     {
-        var spec = LevelParser.Parse(
+        var design = LevelParser.Parse(
             "title  Sky  High # the name\nground GRASS\nheight 50\nwidth 16 10\n\nstraight 80\nzone stunt 20 cycles=2 speed=1.5\nramp up 60 5\n" +
             "checkpoint changelevel\r\nloop 12 left\nfinish # done\n", File);
-        Assert.Equal(("Sky High", GroundKind.Grass, 50f, 16f, 10f), (spec.Title, spec.Ground, spec.Height, spec.EasyWidth, spec.HardWidth));
-        Assert.Equal([typeof(StraightPiece), typeof(RampPiece), typeof(LoopPiece)], spec.Pieces.Select(p => p.GetType()));
-        var zone = Assert.IsType<ZoneMark>(spec.Marks[0]);
+        Assert.Equal(("Sky High", GroundKind.Grass, 50f, 16f, 10f), (design.Title, design.Ground, design.Height, design.EasyWidth, design.HardWidth));
+        Assert.Equal([typeof(StraightPiece), typeof(RampPiece), typeof(LoopPiece)], design.Pieces.Select(p => p.GetType()));
+        var zone = Assert.IsType<ZoneMark>(design.Marks[0]);
         Assert.Equal(("stunt", 20f, 1, 7), (zone.Tag, zone.Length, zone.PieceIndex, zone.Line));
         Assert.Equal("1.5", zone.Settings["speed"]);
-        var cp = Assert.IsType<CheckpointMark>(spec.Marks[1]);
+        var cp = Assert.IsType<CheckpointMark>(design.Marks[1]);
         Assert.Equal((true, 2), (cp.ChangeLevel, cp.PieceIndex));
-        Assert.IsType<FinishMark>(spec.Marks[2]);
+        Assert.IsType<FinishMark>(design.Marks[2]);
     }
 }

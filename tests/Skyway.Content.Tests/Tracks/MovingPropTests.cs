@@ -16,7 +16,7 @@ public sealed class MovingPropTests
     private static TrackModel Model(string text, bool hard)
     {
         var path = new TrackPath(LevelParser.Parse(text, "set9-01.txt"));
-        return new TrackModel(path, hard ? TrackVariant.Hard(path.Spec) : TrackVariant.Easy(path.Spec));
+        return new TrackModel(path, hard ? TrackVariant.Hard(path.Design) : TrackVariant.Easy(path.Design));
     }
 
     [Theory]

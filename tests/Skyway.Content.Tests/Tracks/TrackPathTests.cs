@@ -77,7 +77,7 @@ public sealed class TrackPathTests
         Assert.Equal([TrackPath.SpawnDistance, 120f, 220f, 270f], path.Checkpoints.Select(c => MathF.Round(c.Distance, 2)));
         Assert.Equal([false, true, false, false], path.Checkpoints.Select(c => c.ChangeLevel));
         Assert.Equal(270f + TrackPath.RunOutLength, path.Length, 2);
-        var model = new TrackModel(path, TrackVariant.Hard(path.Spec));
+        var model = new TrackModel(path, TrackVariant.Hard(path.Design));
         Assert.Equal(3, model.SectionCount);
         Assert.Equal([0, 1, 2, 2], new[] { 50f, 150f, 250f, 300f }.Select(model.SectionOf));
         Assert.Equal(new Vector3(0, 0, 0), path.At(TrackPath.SpawnDistance).Position);

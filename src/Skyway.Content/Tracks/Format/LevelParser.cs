@@ -23,7 +23,7 @@ public static partial class LevelParser
         ["title", "ground", "height", "width", "straight", "ramp", "curve", "bank", "loop", "spiral", "tunnel", "gap",
          "stuntramp", "platform", "checkpoint", "zone", "door", "rotator", "sweeper", "bobber", "glider", "actioncam", "heli", "finish"];
 
-    public static LevelSpec Parse(string text, string file)
+    public static LevelDesign Parse(string text, string file)
     {
         var state = new ParseState(file);
         var lines = text.Replace("\r\n", "\n").Split('\n');
@@ -197,11 +197,11 @@ public static partial class LevelParser
             if (!_headers.Add(key)) throw Error($"'{key}' given twice");
         }
 
-        public LevelSpec Finish()
+        public LevelDesign Finish()
         {
             if (Pieces.Count == 0) throw new TrackFormatException(File, LineNo, "the file lays no road: add pieces and a 'finish' line");
             if (FinishLine == 0) throw new TrackFormatException(File, LineNo, "the file has no 'finish' line after its last piece");
-            return new LevelSpec(File, Title.Length > 0 ? Title : Path.GetFileNameWithoutExtension(File), Ground, Height,
+            return new LevelDesign(File, Title.Length > 0 ? Title : Path.GetFileNameWithoutExtension(File), Ground, Height,
                 EasyWidth, HardWidth, Pieces, Marks);
         }
     }

@@ -66,9 +66,9 @@ public sealed partial class TrackModel
                 }
             }
         }
-        for (int i = 0; i < Path.Spec.Pieces.Count; i++)
+        for (int i = 0; i < Path.Design.Pieces.Count; i++)
         {
-            if (Path.Spec.Pieces[i] is not PlatformPiece d) continue;
+            if (Path.Design.Pieces[i] is not PlatformPiece d) continue;
             var start = Path.Frames[Path.PieceStart[i]];
             var mid = Path.At(start.Distance + d.Length / 2);
             // Wide enough that, slid to either side, the deck still covers the whole road.

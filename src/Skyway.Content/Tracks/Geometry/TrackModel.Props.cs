@@ -38,7 +38,7 @@ public sealed partial class TrackModel
     /// <summary>True when other road runs under this point, where a pillar would pierce it.</summary>
     private bool RoadBelow(in PathFrame f, Vector3 top, float size)
     {
-        float reach = Path.Spec.EasyWidth / 2 + size + 1;
+        float reach = Path.Design.EasyWidth / 2 + size + 1;
         foreach (var o in Path.Frames)
         {
             if (!o.HasRoad || MathF.Abs(o.Distance - f.Distance) < 4) continue;

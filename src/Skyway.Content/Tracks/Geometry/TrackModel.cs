@@ -40,7 +40,7 @@ public sealed partial class TrackModel
     public MeshData StartLine { get; } = new();
     public MeshData FinishLine { get; } = new();
     public MeshData Ground { get; } = new();
-    public string GroundMaterial => TrackMaterials.ForGround(Path.Spec.Ground);
+    public string GroundMaterial => TrackMaterials.ForGround(Path.Design.Ground);
     public IReadOnlyList<PropBox> Props => _props;
     public IReadOnlyList<TrackVolume> Volumes => _volumes;
     public int PillarCount { get; private set; }

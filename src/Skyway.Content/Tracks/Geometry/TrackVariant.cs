@@ -13,8 +13,8 @@ public sealed record TrackVariant(string Name, float Width, bool Rails)
 
     public float HalfWidth => Width / 2;
 
-    public static TrackVariant Easy(LevelSpec spec) => new(EasyName, spec.EasyWidth, true);
-    public static TrackVariant Hard(LevelSpec spec) => new(HardName, spec.HardWidth, false);
+    public static TrackVariant Easy(LevelDesign design) => new(EasyName, design.EasyWidth, true);
+    public static TrackVariant Hard(LevelDesign design) => new(HardName, design.HardWidth, false);
 }
 
 /// <summary>Names of the materials the track is drawn with; the scene layer gives each its look.</summary>

@@ -6,27 +6,27 @@ namespace Skyway.Content.Tracks.Layout;
 public sealed partial class TrackPath
 {
     /// <summary>
-    /// A stand-alone stretch of centre line: the pieces of <paramref name="spec"/> laid from the
+    /// A stand-alone stretch of centre line: the pieces of <paramref name="design"/> laid from the
     /// origin heading -Z, with no start pad or run-out, checked like a level. Its checkpoints are
     /// its two ends. Used for track sections that are joined end to end at run time.
     /// </summary>
-    internal static TrackPath Piece(LevelSpec spec) => new(spec, piece: true);
+    internal static TrackPath Piece(LevelDesign design) => new(design, piece: true);
 
-    private TrackPath(LevelSpec spec, bool piece)
+    private TrackPath(LevelDesign design, bool piece)
     {
         _ = piece;
-        Spec = spec;
-        GroundY = -spec.Height;
+        Design = design;
+        GroundY = -design.Height;
         var frame = new PathFrame(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 0, FrameKind.Road, 0);
         _frames.Add(frame);
-        for (int p = 0; p < spec.Pieces.Count; p++)
+        for (int p = 0; p < design.Pieces.Count; p++)
         {
             _pieceStart.Add(_frames.Count - 1);
-            foreach (var seg in SegmentsOf(spec.Pieces[p]))
+            foreach (var seg in SegmentsOf(design.Pieces[p]))
                 frame = Lay(frame, seg, p);
         }
         FinishDistance = frame.Distance;
-        Checkpoints = [new PathCheckpoint(0, false, spec.Pieces[0].Line), new PathCheckpoint(frame.Distance, false, spec.Pieces[^1].Line)];
+        Checkpoints = [new PathCheckpoint(0, false, design.Pieces[0].Line), new PathCheckpoint(frame.Distance, false, design.Pieces[^1].Line)];
         Validate();
     }
 }

@@ -14,12 +14,12 @@ public sealed partial class TrackPath
         {
             var f = At(p.Distance);
             if (!f.HasRoad || !At(p.Distance + 1).HasRoad)
-                throw new TrackFormatException(Spec.File, p.Line, $"a {Word(p.Kind)} must stand on road, not at a gap or a platform");
+                throw new TrackFormatException(Design.File, p.Line, $"a {Word(p.Kind)} must stand on road, not at a gap or a platform");
             if (p.Kind is PropKind.ActionCam or PropKind.Heli && p.Distance + ActionCamLength > FinishDistance + 0.01f)
-                throw new TrackFormatException(Spec.File, p.Line,
+                throw new TrackFormatException(Design.File, p.Line,
                     $"the {Word(p.Kind)} volume covers the next {LevelParser.Fmt(ActionCamLength)} of road and would run {LevelParser.Fmt(p.Distance + ActionCamLength - FinishDistance)} past the finish line");
             if (p.Kind == PropKind.Door && p.Distance < StartLineDistance + 10)
-                throw new TrackFormatException(Spec.File, p.Line, "a door needs at least 10 of road after the start line before it");
+                throw new TrackFormatException(Design.File, p.Line, "a door needs at least 10 of road after the start line before it");
         }
     }
 

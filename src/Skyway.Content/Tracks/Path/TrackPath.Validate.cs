@@ -16,7 +16,7 @@ public sealed partial class TrackPath
             if (!f.HasRoad) continue;
             float above = f.Position.Y - GroundY;
             if (above < MinClearance)
-                throw new TrackFormatException(Spec.File, LineOf(f),
+                throw new TrackFormatException(Design.File, LineOf(f),
                     $"the road comes down to {LevelParser.Fmt(above)} above the ground here; keep it at least {LevelParser.Fmt(MinClearance)} (raise 'height' or climb first)");
         }
         CheckCrossings();
@@ -25,7 +25,7 @@ public sealed partial class TrackPath
     private void CheckCrossings()
     {
         const float cell = 24f;
-        float clearance = Spec.EasyWidth + 2;
+        float clearance = Design.EasyWidth + 2;
         var grid = new Dictionary<(int, int), List<int>>();
         (int, int) Key(Vector3 p) => ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
         for (int i = 0; i < _frames.Count; i++)
@@ -54,7 +54,7 @@ public sealed partial class TrackPath
                     var d = b.Position - a.Position;
                     if (MathF.Abs(d.Y) >= HeadRoom) continue;
                     if (new Vector2(d.X, d.Z).Length() >= clearance) continue;
-                    throw new TrackFormatException(Spec.File, LineOf(b),
+                    throw new TrackFormatException(Design.File, LineOf(b),
                         $"this piece runs into the road laid at line {LineOf(a)} (less than {LevelParser.Fmt(HeadRoom)} of headroom and {LevelParser.Fmt(clearance)} apart)");
                 }
             }

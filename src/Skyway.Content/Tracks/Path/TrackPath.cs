@@ -33,15 +33,15 @@ public sealed partial class TrackPath
     private readonly List<PathFrame> _frames = new();
     private readonly List<int> _pieceStart = new();
 
-    public TrackPath(LevelSpec spec)
+    public TrackPath(LevelDesign design)
     {
-        Spec = spec;
-        GroundY = -spec.Height;
+        Design = design;
+        GroundY = -design.Height;
         Build();
         Validate();
     }
 
-    public LevelSpec Spec { get; }
+    public LevelDesign Design { get; }
     public IReadOnlyList<PathFrame> Frames => _frames;
 
     /// <summary>Frame index where piece i begins (its first frame is the previous piece's last).</summary>
@@ -68,8 +68,8 @@ public sealed partial class TrackPath
         var zones = new List<(ZoneMark Mark, float Start)>();
         var props = new List<PathProp>();
         int markIndex = 0;
-        var marks = Spec.Marks;
-        for (int p = 0; p <= Spec.Pieces.Count; p++)
+        var marks = Design.Marks;
+        for (int p = 0; p <= Design.Pieces.Count; p++)
         {
             for (; markIndex < marks.Count && marks[markIndex].PieceIndex == p; markIndex++)
             {
@@ -81,9 +81,9 @@ public sealed partial class TrackPath
                     case FinishMark f: FinishDistance = frame.Distance; checkpoints.Add(new PathCheckpoint(frame.Distance, false, f.Line)); break;
                 }
             }
-            if (p == Spec.Pieces.Count) break;
+            if (p == Design.Pieces.Count) break;
             _pieceStart.Add(_frames.Count - 1);
-            foreach (var seg in SegmentsOf(Spec.Pieces[p]))
+            foreach (var seg in SegmentsOf(Design.Pieces[p]))
                 frame = Lay(frame, seg, p);
         }
         Lay(frame, new StraightSegment(RunOutLength), -1);
@@ -94,7 +94,7 @@ public sealed partial class TrackPath
         {
             float end = start + z.Length;
             if (end > FinishDistance + 0.01f)
-                throw new TrackFormatException(Spec.File, z.Line,
+                throw new TrackFormatException(Design.File, z.Line,
                     $"zone {z.Tag} runs {LevelParser.Fmt(end - FinishDistance)} past the finish line");
             list.Add(new PathZone(z.Tag, start, end, z.Settings, z.Line));
         }
@@ -108,7 +108,7 @@ public sealed partial class TrackPath
         StraightPiece s => [new StraightSegment(s.Length)],
         RampPiece r => [new RampSegment(r.Length, r.Up ? r.Rise : -r.Rise)],
         CurvePiece c => [new CurveSegment(c.Radius, c.Angle, c.Side == Side.Left, c.Bank)],
-        LoopPiece l => [new LoopSegment(l.Radius, LoopOffset(Spec.EasyWidth), l.Side == Side.Left)],
+        LoopPiece l => [new LoopSegment(l.Radius, LoopOffset(Design.EasyWidth), l.Side == Side.Left)],
         SpiralPiece s => [new SpiralSegment(s.Radius, s.Angle, s.Side == Side.Left, s.Up ? s.Rise : -s.Rise)],
         TunnelPiece t => [new StraightSegment(t.Length, FrameKind.Tunnel)],
         GapPiece { Kick: > 0 } g => [new KickerSegment(KickerLength(g.Kick), g.Kick), new GapSegment(g.Length, g.Drop)],
@@ -163,5 +163,5 @@ public sealed partial class TrackPath
 
     /// <summary>Source line of the piece a frame belongs to (the first piece's line for the pad, the finish line for the run-out).</summary>
     public int LineOf(in PathFrame f) =>
-        f.Piece >= 0 ? Spec.Pieces[f.Piece].Line : f.Distance < PadLength + 1 ? Spec.Pieces[0].Line : Checkpoints[^1].Line;
+        f.Piece >= 0 ? Design.Pieces[f.Piece].Line : f.Distance < PadLength + 1 ? Design.Pieces[0].Line : Checkpoints[^1].Line;
 }

@@ -16,7 +16,7 @@ public sealed class TrackLevelData
     {
         Set = set;
         Number = number;
-        Title = model.Path.Spec.Title;
+        Title = model.Path.Design.Title;
         Variant = model.Variant.Name;
         RoadWidth = model.Variant.Width;
         Rails = model.Variant.Rails;

@@ -14,7 +14,7 @@ public enum GroundKind
 }
 
 /// <summary>A level file as read: its settings and the pieces laid end to end, in file order.</summary>
-public sealed record LevelSpec(
+public sealed record LevelDesign(
     string File,
     string Title,
     GroundKind Ground,
