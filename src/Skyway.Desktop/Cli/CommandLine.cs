@@ -12,7 +12,7 @@ public static class CommandLine
         "usage: skyway [--data-dir DIR] [--width W --height H] [--fullscreen] " +
         "[--headless] [--frames N] [--fixed-dt SECONDS] [--screenshot PNG] " +
         "[--scene NAME] [--mode M] [--level L] [--car C] [--autopilot] " +
-        "[--device-memory MB] [--device-model TEXT] [--offline] " +
+        "[--device-memory MB] [--device-model TEXT] [--offline] [--quality Q] [--sky NAME] " +
         "[--input SCRIPT] [--report JSON]";
 
     /// <summary>Exit code for a bad command line.</summary>
@@ -63,6 +63,8 @@ public static class CommandLine
                 "--device-memory" => o with { DeviceMemoryMB = Int(name, Value(), 1, int.MaxValue) },
                 "--device-model" => o with { DeviceModel = Text(name, Value()) },
                 "--offline" => Flag(NoValue, o with { Offline = true }),
+                "--quality" => o with { Quality = Choice(name, Value(), Skyway.Game.Settings.Quality.Choices) },
+                "--sky" => o with { Sky = Choice(name, Value(), Skyway.Content.Scenes.GamePlay.GameplaySkies.Names) },
                 "--input" => o with { Input = Text(name, Value()) },
                 "--report" => o with { Report = Text(name, Value()) },
                 "-h" or "--help" => o with { Help = true },
@@ -80,6 +82,13 @@ public static class CommandLine
 
     private static string Text(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs a non-empty value") : value;
+
+    private static string Choice(string name, string value, IReadOnlyList<string> choices)
+    {
+        foreach (var c in choices)
+            if (string.Equals(c, value, StringComparison.OrdinalIgnoreCase)) return c;
+        throw new UsageException($"{name} takes one of {string.Join(", ", choices)}, got \"{value}\"");
+    }
 
     private static int Int(string name, string value, int min, int max)
     {

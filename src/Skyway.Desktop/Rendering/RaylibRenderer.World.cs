@@ -22,13 +22,25 @@ public sealed partial class RaylibRenderer
 
     private int _drawnTriangles, _frameCameras;
 
+    /// <summary>Whether the camera being drawn has the sun's shadow map (else blob shadows stand in).</summary>
+    private bool _shadowed;
+
     private void DrawCamera(RenderWorld world, ECamera cam)
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         _frameCameras++;
         cam.AspectOverride = (float)w / h;
-        bool effects = HasActiveEffects(cam);
+        bool effects = HasActiveEffects(world, cam);
         Profiler?.Lap("pre-camera");
+        // The map is drawn before the camera's own target is bound: it has a target of its own.
+        var sun = SunOf(world);
+        _shadowed = world.Quality.ShadowMap && sun is { Shadows: not LightShadows.None } && cam.Clear != CameraClear.DepthOnly
+            && _shadows.Render(world, cam, sun, world.Quality, (float)w / h, _gpu);
+        if (_shadowed)
+        {
+            _drawnTriangles += _shadows.LastTriangles;
+            Profiler?.Lap("shadow-map");
+        }
         if (!effects)
         {
             DrawScene(world, cam, w, h);
@@ -47,7 +59,11 @@ public sealed partial class RaylibRenderer
         RenderTexture.ReleaseTemporary(picture);
     }
 
-    private static bool HasActiveEffects(ECamera cam) => cam.HasActivePostEffects;
+    /// <summary>Image effects run only where the quality level allows full-screen effects.</summary>
+    private static bool HasActiveEffects(RenderWorld world, ECamera cam) => world.Quality.PostEffects && cam.HasActivePostEffects;
+
+    private static Light? SunOf(RenderWorld world) =>
+        world.Settings.Sun is { IsListed: true, Type: LightType.Directional } s ? s : FirstDirectional(world.Lights);
 
     private void DrawScene(RenderWorld world, ECamera cam, int w, int h)
     {
@@ -85,15 +101,37 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthTest();
 
         cam.GetFrustumPlanes(_planes);
-        PickLights(world, pos);
-        _lit.SetFrame(pos, settings, world.Quality.FogDensityScale, _pixelLights, _vertexLights);
+        var sun = PickLights(world, pos);
+        var quality = world.Quality;
+        // Waves and clouds follow game time (slow motion slows them); wrapped so precision holds over a long run.
+        float time = (float)(world.Engine.Time.ScaledTime % 3600.0);
+        var extras = new LitShader.FrameExtras
+        {
+            Sky = settings.Sky is { } s && !SkyPainter.IsCube(s) ? s : null,
+            Time = time,
+            Reflections = quality.Reflections,
+            Sun = sun,
+        };
+        if (_shadowed)
+        {
+            var fit = _shadows.Fit;
+            extras.Shadow = sun!.Shadows == LightShadows.Hard || quality.ShadowSamples <= 1 ? 1 : 2;
+            extras.ShadowMatrix = fit.ShadowMatrix;
+            extras.ShadowTexel = 1f / quality.ShadowMapSize;
+            extras.ShadowNormalOffset = fit.TexelSize * 1.5f;
+            extras.ShadowRim = 0.8f;
+        }
+        SetShadowTexture(_shadowed ? _shadows.Texture : default);
+        _lit.SetFrame(pos, settings, quality.FogDensityScale, _pixelLights, _vertexLights, extras);
         DrawOpaque(world, cam, pos);
+        var viewProj = view * proj;
         if (sky is not null)
         {
-            Matrix4x4.Invert(view * proj, out var inv);
-            _sky.DrawGradient(sky, settings.Fog, inv);
+            Matrix4x4.Invert(viewProj, out var inv);
+            _sky.DrawGradient(sky, settings.Fog, inv, quality.Clouds, time, _gpu);
             Profiler?.Lap("sky");
         }
+        _flares.Probe(world, cam, viewProj, w, h, 1);
         DrawTransparent();
         DrawProjectors(world, cam);
         Profiler?.Lap("projectors");
@@ -174,11 +212,12 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    private void PickLights(RenderWorld world, Vector3 camPos)
+    /// <summary>Sorts the lights the camera may see into per-pixel and per-vertex sets; returns the sun.</summary>
+    private Light? PickLights(RenderWorld world, Vector3 camPos)
     {
         _pixelLights.Clear();
         _vertexLights.Clear();
-        var sun = world.Settings.Sun is { IsListed: true } s ? s : FirstDirectional(world.Lights);
+        var sun = SunOf(world);
         int pixelBudget = world.Quality.PixelLightCount;
         // The sun is always lit per pixel above the lowest preset; per vertex there.
         if (sun is not null)
@@ -204,6 +243,14 @@ public sealed partial class RaylibRenderer
             if (pixel && _pixelLights.Count < ShaderSources.MaxPixelLights) _pixelLights.Add(l);
             else _vertexLights.Add(l);
         }
+        return sun;
+    }
+
+    /// <summary>Puts the shadow map (or nothing) in the lighting material's spare slot, which raylib binds with every draw.</summary>
+    private unsafe void SetShadowTexture(Raylib_cs.Texture2D texture)
+    {
+        var rm = _lit.Material;
+        rm.Maps[(int)MaterialMapIndex.Brdf].Texture = texture;
     }
 
     private readonly List<(Light Light, int Group, float Brightness)> _ranked = [];

@@ -12,13 +12,14 @@ public class CommandLineTests
             "--frames", "30", "--fixed-dt", "0.01", "--screenshot", "s.png", "--scene", "MainMenu",
             "--mode", "3", "--level", "-1", "--car", "2", "--autopilot", "--device-memory", "2048",
             "--device-model", "Galaxy J2", "--offline", "--input", "run.txt", "--report", "r.json",
+            "--quality", "High", "--sky", "sunset",
         ]);
         Assert.Equal(new GameOptions
         {
             DataDir = "/tmp/d", Width = 800, Height = 600, Fullscreen = true, Headless = true,
             Frames = 30, FixedDt = 0.01f, Screenshot = "s.png", Scene = "MainMenu", Mode = 3, Level = -1,
             Car = 2, Autopilot = true, DeviceMemoryMB = 2048, DeviceModel = "Galaxy J2", Offline = true,
-            Input = "run.txt", Report = "r.json",
+            Input = "run.txt", Report = "r.json", Quality = "high", Sky = "Sunset",
         }, o);
     }
 
@@ -44,6 +45,8 @@ public class CommandLineTests
     [InlineData("--device-memory", "0")]
     [InlineData("--headless=yes")]           // a flag takes no value
     [InlineData("--data-dir", " ")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--sky", "Mars")]
     [InlineData("--bogus")]
     [InlineData("stray")]
     public void BadArgumentsAreUsageErrors(params string[] args) =>

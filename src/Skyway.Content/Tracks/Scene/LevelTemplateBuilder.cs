@@ -34,7 +34,8 @@ public static class LevelTemplateBuilder
         var collider = Child(root, ColliderName);
         collider.AddComponent<MeshCollider>().SetMesh(model.Meshes.Collider.Positions.ToArray(), model.Meshes.Collider.Indices.ToArray());
 
-        Drawn(Child(root, "Ground"), model.Ground, palette[model.GroundMaterial]);
+        // The ground lies under everything: it takes shadows and casts none.
+        Drawn(Child(root, "Ground"), model.Ground, palette[model.GroundMaterial]).CastShadows = false;
         Drawn(Child(root, StartLineName), model.StartLine, palette[TrackMaterials.StartTile]);
         Drawn(Child(root, "FinishLine"), model.FinishLine, palette[TrackMaterials.FinishLine]);
         BuildProps(root, model, palette);
@@ -188,7 +189,7 @@ public static class LevelTemplateBuilder
         return o;
     }
 
-    internal static void Drawn(SceneObject o, MeshData data, Material material)
+    internal static MeshRenderer Drawn(SceneObject o, MeshData data, Material material)
     {
         var mesh = new Mesh(o.Name);
         mesh.SetVertices(data.Positions.ToArray(), data.Normals.ToArray(), data.Uvs.ToArray());
@@ -196,5 +197,6 @@ public static class LevelTemplateBuilder
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
+        return r;
     }
 }
