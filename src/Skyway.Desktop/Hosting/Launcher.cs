@@ -45,6 +45,7 @@ public static class Launcher
 
         using var store = new FilePreferenceStore(dataDir, Log.Warning);
         if (store.LoadNotice is not null) Log.Warning(store.LoadNotice);
+        StoreCheck.Apply(store);
         HostSession.Current = new HostSession(o, dataDir, stateDir, log.FilePath, store.LoadNotice);
 
         ApplySelection(o);
