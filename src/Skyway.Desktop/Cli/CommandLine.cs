@@ -27,6 +27,9 @@ public static class CommandLine
             var asm = typeof(CommandLine).Assembly;
             string v = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
                 ?? asm.GetName().Version?.ToString() ?? "unknown";
+            // "1.0.0+<commit>": a short commit is enough to tell builds apart.
+            int plus = v.IndexOf('+');
+            if (plus >= 0 && v.Length > plus + 13) v = v[..(plus + 13)];
             return $"skyway {v}";
         }
     }
@@ -99,7 +102,8 @@ public static class CommandLine
         for (int i = 0; i < Options.All.Count; i++)
             sb.Append("  ").Append(heads[i].PadRight(width)).AppendLine(Options.All[i].Help);
         sb.AppendLine();
-        sb.AppendLine("Options may also be written --name=value. A bad command line exits with code 2.");
+        sb.AppendLine("Options may also be written --name=value.");
+        sb.AppendLine("Exit codes: 0 done; 1 the run failed, or another game holds the data folder; 2 a bad command line.");
         return sb.ToString().TrimEnd();
     }
 }
