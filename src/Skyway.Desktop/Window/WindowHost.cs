@@ -33,7 +33,7 @@ public sealed class WindowHost : IGameHost
             return 1;
         }
         int width = options.Width ?? Screen.Width, height = options.Height ?? Screen.Height;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         if (!OpenWindow(width, height))
         {
             Console.Error.WriteLine("skyway: the window could not be opened: run with --headless, or under xvfb-run -a");
