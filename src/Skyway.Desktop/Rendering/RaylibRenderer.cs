@@ -17,6 +17,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     private readonly SkyPainter _sky = new();
     private readonly List<IDrawPass> _passes = [];
     private string? _screenshotPath;
+    private Skyway.Desktop.Ui.UiFonts? _labelFonts;
 
     /// <summary>Per-phase timing when SKYWAY_PROFILE is set, else null.</summary>
     public FrameProfiler? Profiler { get; set; } = FrameProfiler.FromEnvironment();
@@ -142,6 +143,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     {
         foreach (var p in _passes) p.Dispose();
         _passes.Clear();
+        _labelFonts?.Dispose();
         _sky.Dispose();
         _lit.Dispose();
         _gpu.Dispose();

@@ -6,7 +6,7 @@ using Skyway.Engine;
 
 namespace Skyway.Desktop.Ui;
 
-/// <summary>Adds the UI draw passes, the input service and the input script's screenshots to the window.</summary>
+/// <summary>Adds the input script's screenshots to the window.</summary>
 internal static class UiWindowRegistration
 {
 #pragma warning disable CA2255 // the window composition is filled from module initializers by design
@@ -14,11 +14,7 @@ internal static class UiWindowRegistration
 #pragma warning restore CA2255
     internal static void Register()
     {
-        UiFonts? fonts = null;
-        // Factories run once each, in order, after the window opens: the canvas pass loads the fonts, the immediate pass shares them.
-        WindowComposition.DrawPasses.Add(_ => new CanvasDrawPass(fonts = new UiFonts(), ownsFonts: true));
-        WindowComposition.DrawPasses.Add(_ => new ImmediateDrawPass(fonts ?? new UiFonts()));
-        WindowComposition.Services.Add(_ => new RaylibInput());
+        // The canvas and immediate passes and the input service come with every window (WindowHost adds them).
         WindowComposition.Services.Add(_ => new ScriptScreenshots());
     }
 

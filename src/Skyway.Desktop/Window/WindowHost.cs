@@ -33,6 +33,7 @@ public sealed class WindowHost : IGameHost
             return 1;
         }
         int width = options.Width ?? Screen.Width, height = options.Height ?? Screen.Height;
+        UiFonts.StartPreparing(); // read the font and make its glyphs while the window opens
         RaylibLog.Install();
         if (!OpenWindow(width, height))
         {
@@ -40,6 +41,7 @@ public sealed class WindowHost : IGameHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         if (options.Fullscreen) ToggleFullscreen();
 
         var renderer = new RaylibRenderer();
@@ -135,6 +137,13 @@ public sealed class WindowHost : IGameHost
         if (o.Screenshot is not null && renderer.LastScreenshot is null)
             Log.Warning($"No screenshot written to {o.Screenshot}: the run ended before its last frame");
         return 0;
+    }
+
+    private static void SetIcon()
+    {
+        var icon = GameIcon.ToImage(64);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private static void ToggleFullscreen()
