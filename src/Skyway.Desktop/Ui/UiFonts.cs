@@ -30,7 +30,13 @@ public sealed class UiFonts : IDisposable
 
     public UiFonts()
     {
-        _set = _shared ??= FontSet.Load(TakePrepared());
+        if (_shared is null)
+        {
+            long start = Stopwatch.GetTimestamp();
+            _shared = FontSet.Load(TakePrepared());
+            Log.Info($"UI: font {_shared.Source} ready, waited {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        }
+        _set = _shared;
         _users++;
     }
 
