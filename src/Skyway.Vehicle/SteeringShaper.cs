@@ -16,8 +16,8 @@ public sealed class SteeringShaper
     /// <summary>Seconds for a released lever to come back from full to centre.</summary>
     public const float ReturnSeconds = 0.15f;
 
-    /// <summary>Sideways acceleration a full key asks of the car at normal sensitivity, m/s² (the car grips to about 1.4 g on level road).</summary>
-    public const float KeyLateralAcceleration = 0.95f * 9.81f;
+    /// <summary>Sideways acceleration a full key asks of the car at normal sensitivity, m/s²: near the most the tyres hold on level road (about 1.3 to 1.4 g), so a held key turns hard without scrubbing or tipping.</summary>
+    public const float KeyLateralAcceleration = 1.2f * 9.81f;
 
     /// <summary>Stick travel, either way, that counts as centred.</summary>
     public const float StickDeadZone = 0.15f;
