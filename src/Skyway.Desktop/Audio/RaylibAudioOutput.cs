@@ -45,6 +45,8 @@ public sealed partial class RaylibAudioOutput : IWindowService
     /// <summary>An output that never touches the device (headless runs).</summary>
     public static RaylibAudioOutput Silent() => new(false);
 
+    public FramePhase Phase => FramePhase.Sound;
+
     public void AfterStep(GameEngine engine)
     {
         if (!IsReady || _disposed) return;

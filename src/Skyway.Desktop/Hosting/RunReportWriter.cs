@@ -36,6 +36,26 @@ public static class RunReportWriter
         json.WriteNumber("max", Round(recorder.Max));
         json.WriteEndObject();
 
+        // Which part of the frame went where: mean and p99 of each phase's share.
+        json.WriteStartObject("phaseMs");
+        for (int p = 0; p < FrameTimer.PhaseCount; p++)
+        {
+            var (mean, p99) = recorder.Phase((FramePhase)p);
+            json.WriteStartObject(FrameTimer.Names[p]);
+            json.WriteNumber("mean", Round(mean));
+            json.WriteNumber("p99", Round(p99));
+            json.WriteEndObject();
+        }
+        json.WriteEndObject();
+
+        var (b50, b99, bmax, allocating) = recorder.Bytes();
+        json.WriteStartObject("frameBytes");
+        json.WriteNumber("p50", b50);
+        json.WriteNumber("p99", b99);
+        json.WriteNumber("max", bmax);
+        json.WriteNumber("framesAllocating", allocating);
+        json.WriteEndObject();
+
         WriteStrings(json, "errors", Log.Errors);
         WriteStrings(json, "events", Safe(() => RunReport.EventSource?.Invoke()) ?? []);
 

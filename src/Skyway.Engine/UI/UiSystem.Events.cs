@@ -26,6 +26,8 @@ public sealed partial class UiSystem
     /// <summary>The control the current press began on.</summary>
     public IPointerTarget? Pressed => _pressed;
 
+    FramePhase IFrameService.Phase => FramePhase.Ui;
+
     void IFrameService.BeforeFrame(GameEngine engine) => ProcessInput(engine.Input, engine.Time.UnscaledDeltaTime);
 
     /// <summary>The front-most raycast target at a window pixel: canvases front to back, later siblings before earlier, children before parents.</summary>
@@ -47,8 +49,10 @@ public sealed partial class UiSystem
     {
         for (Transform? t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.GetComponents<T>())
-                if (c is Behaviour { IsActiveAndEnabled: true }) return c;
+            // Walked in place: this runs for every pointer event, and a copied list each time was garbage.
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T c and Behaviour { IsActiveAndEnabled: true }) return c;
         }
         return null;
     }

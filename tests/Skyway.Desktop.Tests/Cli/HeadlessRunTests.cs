@@ -45,6 +45,12 @@ public sealed class HeadlessRunTests : IDisposable
         double p50 = ms.GetProperty("p50").GetDouble(), p99 = ms.GetProperty("p99").GetDouble();
         Assert.InRange(p50, 0, p99);
         Assert.InRange(p99, p50, ms.GetProperty("max").GetDouble());
+        // The phases split the whole frame; a headless frame has no picture to show.
+        var phases = r.GetProperty("phaseMs");
+        Assert.Equal(FrameTimer.Names, phases.EnumerateObject().Select(p => p.Name));
+        Assert.True(phases.GetProperty("logic").GetProperty("mean").GetDouble() > 0);
+        Assert.Equal(0, phases.GetProperty("3d").GetProperty("mean").GetDouble());
+        Assert.True(r.GetProperty("frameBytes").GetProperty("max").GetInt64() > 0); // the scene's first frame builds it
         Assert.Equal(["boom"], r.GetProperty("errors").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(["Hard_Mode1_0_Started"], r.GetProperty("events").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal("Complete", r.GetProperty("level").GetProperty("status").GetString());
