@@ -31,9 +31,11 @@ public sealed partial class UiSystem
     void IFrameService.BeforeFrame(GameEngine engine) => ProcessInput(engine.Input, engine.Time.UnscaledDeltaTime);
 
     /// <summary>The front-most raycast target at a window pixel: canvases front to back, later siblings before earlier, children before parents.</summary>
-    public Graphic? HitTest(Vector2 screen)
+    public Graphic? HitTest(Vector2 screen) => HitTestIn(CollectItems(), screen);
+
+    /// <summary>The hit test over items already collected this frame (several tests, one walk of the trees).</summary>
+    private static Graphic? HitTestIn(IReadOnlyList<UiItem> items, Vector2 screen)
     {
-        var items = CollectItems();
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];

@@ -77,31 +77,7 @@ public sealed partial class UiSystem
         var centre = UiTree.PlacementOf(s.SceneObject).ScreenCenter;
         if (centre.X < 0 || centre.Y < 0 || centre.X > Screen.Width || centre.Y > Screen.Height) return false;
         var hit = HitTestIn(items, centre);
-        return hit is not null && ReferenceEquals(PointerTargetOf(hit.SceneObject), s);
-    }
-
-    private static Graphic? HitTestIn(IReadOnlyList<UiItem> items, Vector2 screen)
-    {
-        for (int i = items.Count - 1; i >= 0; i--)
-        {
-            var it = items[i];
-            if (!it.Graphic.RaycastTarget) continue;
-            if (it.Clip is { } clip && !clip.Contains(screen)) continue;
-            if (it.Placement.ContainsScreenPoint(screen)) return it.Graphic;
-        }
-        return null;
-    }
-
-    /// <summary>The pointer target a click on the object reaches (as <see cref="HandlerFor{T}"/>, without allocating).</summary>
-    private static IPointerTarget? PointerTargetOf(SceneObject obj)
-    {
-        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
-        {
-            var components = t.SceneObject.Components;
-            for (int i = 0; i < components.Count; i++)
-                if (components[i] is IPointerTarget target and Behaviour { IsActiveAndEnabled: true, IsDestroyed: false }) return target;
-        }
-        return null;
+        return hit is not null && ReferenceEquals(HandlerFor<IPointerTarget>(hit.SceneObject), s);
     }
 
     /// <summary>One frame of focus navigation, after the pointer and the text field had the input.</summary>
@@ -152,7 +128,7 @@ public sealed partial class UiSystem
         var items = CollectItems();
         for (int i = items.Count - 1; i >= 0; i--)
         {
-            if (PointerTargetOf(items[i].Graphic.SceneObject) is not Button { Cancel: true } cancel) continue;
+            if (HandlerFor<IPointerTarget>(items[i].Graphic.SceneObject) is not Button { Cancel: true } cancel) continue;
             if (!IsReachable(cancel, items)) continue;
             _backFrame = Engine.Time.FrameCount;
             cancel.Click();
