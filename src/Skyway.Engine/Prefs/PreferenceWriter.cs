@@ -76,11 +76,13 @@ internal sealed class PreferenceWriter : IDisposable
     }
 
     /// <summary>Problems met on the writer thread, handed to the owner's thread for logging.</summary>
-    public List<string> TakeWarnings()
+    public string[] TakeWarnings()
     {
         lock (_gate)
         {
-            var taken = new List<string>(_warnings);
+            // Asked every frame: nothing to hand over costs nothing.
+            if (_warnings.Count == 0) return [];
+            var taken = _warnings.ToArray();
             _warnings.Clear();
             return taken;
         }
