@@ -10,7 +10,8 @@ public static class RunReportWriter
 {
     public static void Write(string path, GameEngine engine, FrameRecorder recorder, string? prefsNotice)
     {
-        var full = Path.GetFullPath(path);
+        if (ReportPath.Problem(path) is { } problem) throw new IOException(problem);
+        var full = ReportPath.Resolve(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Written beside and renamed, so a reader never sees half a report.

@@ -102,7 +102,7 @@ public static partial class MenuScene
         var fieldBg = MenuStyle.Fill(fieldRect.SceneObject, new Skyway.Engine.Color(0.95f, 0.97f, 1f), 14f);
         var field = fieldRect.SceneObject.AddComponent<InputField>();
         field.TargetGraphic = fieldBg;
-        field.MaxLength = 14;
+        field.MaxLength = Keys.PlayerNameMaxLength;
         var typed = MenuStyle.Label(fieldRect.Transform, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(410, 50), 28f,
             MenuStyle.Ink, align: TextAlignment.MiddleLeft);
         typed.OutlineColor = null;
