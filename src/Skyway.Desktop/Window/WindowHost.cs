@@ -104,6 +104,9 @@ public sealed class WindowHost : IGameHost
         for (long i = 0; i < frames; i++)
         {
             if (Raylib.WindowShouldClose() || engine.Device.QuitRequested) break;
+            // A frame runs from here to the next pass: the window's work after the step is part of it.
+            recorder.BeginFrame(engine);
+            var timer = engine.Timer;
             if (keys.FullscreenRequested)
             {
                 keys.FullscreenRequested = false;
@@ -115,16 +118,26 @@ public sealed class WindowHost : IGameHost
             Screen.Width = Raylib.GetScreenWidth();
             Screen.Height = Raylib.GetScreenHeight();
             Screen.Fullscreen = Raylib.IsWindowFullscreen();
+            timer.Charge(FramePhase.Input);
 
-            foreach (var s in services) s.BeforeStep(engine);
+            foreach (var s in services)
+            {
+                s.BeforeStep(engine);
+                timer.Charge(s.Phase);
+            }
             renderer.Profiler?.Lap("host-before", finishGl: false);
             // The first frame has no measured delta; treat it as one frame at 60 Hz.
             float dt = o.FixedDt ?? (i == 0 ? 1f / 60f : Raylib.GetFrameTime());
-            recorder.Step(engine, dt);
+            engine.Step(dt);
             renderer.Profiler?.Lap("end-of-frame", finishGl: false);
-            foreach (var s in services) s.AfterStep(engine);
+            foreach (var s in services)
+            {
+                s.AfterStep(engine);
+                timer.Charge(s.Phase);
+            }
             renderer.Profiler?.Lap("host-after", finishGl: false);
         }
+        recorder.EndRun(engine);
         if (o.Screenshot is not null && renderer.LastScreenshot is null)
             Log.Warning($"No screenshot written to {o.Screenshot}: the run ended before its last frame");
         return 0;

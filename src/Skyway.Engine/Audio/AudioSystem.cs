@@ -84,6 +84,8 @@ public sealed class AudioSystem : IFrameService
         }
     }
 
+    FramePhase IFrameService.Phase => FramePhase.Sound;
+
     void IFrameService.BeforeFrame(GameEngine engine) => Advance(engine.Time.UnscaledDeltaTime);
 
     /// <summary>Moves every voice that is not paused on by <paramref name="seconds"/> of real time.</summary>

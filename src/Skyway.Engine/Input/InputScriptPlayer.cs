@@ -43,6 +43,8 @@ public sealed class InputScriptPlayer : IFrameService
         return player;
     }
 
+    FramePhase IFrameService.Phase => FramePhase.Input;
+
     void IFrameService.BeforeFrame(GameEngine engine) => Advance(engine);
 
     /// <summary>Runs the actions that are due and keeps scripted presses asserted.</summary>
