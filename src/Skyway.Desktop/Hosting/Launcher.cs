@@ -57,6 +57,7 @@ public static class Launcher
             Screen.Width = o.Width ?? Screen.Width;
             Screen.Height = o.Height ?? Screen.Height;
             Screen.Fullscreen = o.Fullscreen;
+            Skyway.Content.Sound.SoundContent.CacheDirectory ??= Path.Combine(stateDir, "sounds");
             GameContent.Register(engine);
             StoreNotice.Install(engine, store.LoadNotice);
             foreach (var hook in HostHooks.BeforeFirstScene) hook(o, engine);

@@ -57,6 +57,19 @@ public static class RunReportWriter
         json.WriteNumber("framesAllocating", allocating);
         json.WriteEndObject();
 
+        // Scene switches: to the end of each scene's first frame, from the switch and from the launch.
+        var launched = LaunchTime();
+        json.WriteStartArray("sceneSwitches");
+        foreach (var s in engine.Scenes.SwitchTimes)
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", s.Scene);
+            json.WriteNumber("ms", Round(s.Milliseconds));
+            if (launched is { } t) json.WriteNumber("sinceLaunchMs", Round((s.FirstFrameEnded - t).TotalMilliseconds));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+
         WriteStrings(json, "errors", Log.Errors);
         WriteStrings(json, "events", Safe(() => RunReport.EventSource?.Invoke()) ?? []);
 
@@ -116,4 +129,16 @@ public static class RunReportWriter
     }
 
     private static double Round(double ms) => Math.Round(ms, 4);
+
+    private static DateTime? LaunchTime()
+    {
+        try
+        {
+            return System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
 }

@@ -61,6 +61,7 @@ public sealed partial class CanvasDrawPass : IDrawPass
         EndTextRun();
         SweepTexts();
         SetScissor(null);
+        DrawFocusRing(engine);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Textures.Sweep();

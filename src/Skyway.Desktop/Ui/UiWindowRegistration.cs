@@ -6,7 +6,7 @@ using Skyway.Engine;
 
 namespace Skyway.Desktop.Ui;
 
-/// <summary>Adds the input script's screenshots to the window.</summary>
+/// <summary>Adds the UI draw passes, the input service and the input script's screenshots to the window.</summary>
 internal static class UiWindowRegistration
 {
 #pragma warning disable CA2255 // the window composition is filled from module initializers by design
@@ -14,7 +14,10 @@ internal static class UiWindowRegistration
 #pragma warning restore CA2255
     internal static void Register()
     {
-        // The canvas and immediate passes and the input service come with every window (WindowHost adds them).
+        // Factories run once each, in order, after the window opens; every pass shares the window's one font set.
+        WindowComposition.DrawPasses.Add(_ => new CanvasDrawPass());
+        WindowComposition.DrawPasses.Add(_ => new ImmediateDrawPass());
+        WindowComposition.Services.Add(_ => new RaylibInput());
         WindowComposition.Services.Add(_ => new ScriptScreenshots());
     }
 

@@ -178,6 +178,8 @@ public sealed partial class InputField : Selectable
 
     protected override void OnClickedByPointer() => Focus();
 
+    protected override void OnFocusSubmit() => Focus();
+
     protected internal override void OnDisabled()
     {
         base.OnDisabled();
