@@ -46,12 +46,12 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     public void DrawWorld(GameEngine engine)
     {
         var world = RenderWorld.Of(engine);
-        var cameras = world.CamerasByDepth().ToArray();
+        var cameras = world.CamerasByDepth();
         // A first camera drawing straight into the window clears all of it itself; a second full clear
         // would cost a pass over every pixel on software GL.
-        if (cameras.Length == 0 || cameras[0].Clear == CameraClear.DepthOnly || HasActiveEffects(cameras[0]))
+        if (cameras.Count == 0 || cameras[0].Clear == CameraClear.DepthOnly || HasActiveEffects(cameras[0]))
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-        foreach (var cam in cameras) DrawCamera(world, cam);
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i]);
         RunPasses(engine, DrawPhase.AfterWorld);
         Profiler?.Lap("afterworld");
     }

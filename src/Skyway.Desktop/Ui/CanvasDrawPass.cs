@@ -54,6 +54,7 @@ public sealed partial class CanvasDrawPass : IDrawPass
             }
         }
         SetScissor(null);
+        DrawFocusRing(engine);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Textures.Sweep();

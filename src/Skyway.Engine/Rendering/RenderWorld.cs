@@ -57,7 +57,22 @@ public sealed class RenderWorld
     public long BlitCount { get; internal set; }
 
     /// <summary>Cameras by depth, lowest first (drawn first).</summary>
-    public IEnumerable<Camera> CamerasByDepth() => Cameras.OrderBy(static c => c.Depth);
+    /// <remarks>Cameras of equal depth keep the order they were listed in. The list is reused each call.</remarks>
+    public IReadOnlyList<Camera> CamerasByDepth()
+    {
+        // Insertion sort into a kept list: stable, and no garbage per frame for the few cameras a scene has.
+        var sorted = _byDepth;
+        sorted.Clear();
+        foreach (var c in Cameras)
+        {
+            int i = sorted.Count;
+            while (i > 0 && sorted[i - 1].Depth > c.Depth) i--;
+            sorted.Insert(i, c);
+        }
+        return sorted;
+    }
+
+    private readonly List<Camera> _byDepth = [];
 
     internal void Set<T>(List<T> list, T item, bool present) where T : class
     {
