@@ -15,6 +15,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     private readonly GpuCache _gpu = new();
     private readonly LitShader _lit = new();
     private readonly SkyPainter _sky = new();
+    private readonly ParticleDrawPass _particles = new();
     private readonly List<IDrawPass> _passes = [];
     private string? _screenshotPath;
     private Skyway.Desktop.Ui.UiFonts? _labelFonts;
@@ -144,6 +145,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
         foreach (var p in _passes) p.Dispose();
         _passes.Clear();
         _labelFonts?.Dispose();
+        _particles.Dispose();
         _sky.Dispose();
         _lit.Dispose();
         _gpu.Dispose();
