@@ -1,4 +1,5 @@
 using Skyway.Engine;
+using Skyway.Vehicle;
 
 namespace Skyway.Content.Hud;
 
@@ -6,9 +7,9 @@ namespace Skyway.Content.Hud;
 public sealed record ControlLine(string Action, string Keys);
 
 /// <summary>
-/// The driving keys and gamepad buttons as the player is told them: the pause panel's list, the
-/// first level's hint and the README say the same. The car reads the keys in the vehicle
-/// package's driving input; the HUD's own keys (respawn, restart, pause, song) are set from here.
+/// The driving keys and gamepad buttons as the player is told them: the pause panel's list and
+/// the first level's hint. The driving actions come from the binding table (so a rebound key
+/// shows as bound); the HUD's own keys (respawn, restart, pause, song) are set from here.
 /// </summary>
 public static class DrivingHelp
 {
@@ -20,36 +21,58 @@ public static class DrivingHelp
     public const GamepadButton PausePad = GamepadButton.Start;
     public const Key SongKey = Key.M;
 
-    public static readonly ControlLine[] Keyboard =
+    private static readonly ControlLine[] HudKeys =
     [
-        new("GAS", "W / UP"),
-        new("BRAKE, REVERSE", "S / DOWN"),
-        new("STEER", "A D / LEFT RIGHT"),
-        new("NITRO", "SHIFT"),
-        new("HANDBRAKE", "SPACE"),
         new("RESPAWN", "R"),
         new("RESTART LEVEL", "BACKSPACE"),
         new("PAUSE", "ESC"),
         new("NEXT SONG", "M"),
-        new("LIGHTS", "L / K"),
-        new("INDICATORS", "Q / E / X"),
     ];
 
-    public static readonly ControlLine[] Gamepad =
+    private static readonly ControlLine[] HudPad =
     [
-        new("GAS", "RT / A"),
-        new("BRAKE, REVERSE", "LT / X"),
-        new("STEER", "LEFT STICK"),
-        new("NITRO", "RB / Y"),
-        new("HANDBRAKE", "B"),
         new("RESPAWN", "LB"),
         new("RESTART LEVEL", "BACK"),
         new("PAUSE", "START"),
         new("MENUS", "D-PAD, A, B"),
     ];
 
-    /// <summary>The first level's short hint, two lines.</summary>
-    public const string KeyboardHint = "W A S D or ARROWS to drive   SHIFT nitro   SPACE handbrake\nR respawn   BACKSPACE restart   ESC pause";
+    /// <summary>Every driving action with its keys as bound now, then the HUD's keys.</summary>
+    public static IReadOnlyList<ControlLine> KeyboardLines()
+    {
+        var lines = new List<ControlLine>();
+        foreach (var action in Enum.GetValues<DrivingAction>())
+            lines.Add(new(DrivingBindings.Label(action).ToUpperInvariant(), DrivingBindings.KeysText(action).ToUpperInvariant()));
+        lines.AddRange(HudKeys);
+        return lines;
+    }
+
+    /// <summary>The gamepad's driving buttons (steering once), then the HUD's buttons.</summary>
+    public static IReadOnlyList<ControlLine> GamepadLines()
+    {
+        var lines = new List<ControlLine>();
+        foreach (var action in Enum.GetValues<DrivingAction>())
+        {
+            if (action == DrivingAction.SteerRight || DrivingBindings.PadLabel(action) is not { } pad) continue;
+            string label = action == DrivingAction.SteerLeft ? "STEER" : DrivingBindings.Label(action).ToUpperInvariant();
+            lines.Add(new(label, pad.ToUpperInvariant()));
+        }
+        lines.AddRange(HudPad);
+        return lines;
+    }
+
+    /// <summary>The first level's short hint for the keyboard, two lines, with the first key of each action.</summary>
+    public static string KeyboardHint()
+    {
+        string K(DrivingAction a)
+        {
+            var k = DrivingBindings.Get(a, 0);
+            if (k == Key.None) k = DrivingBindings.Get(a, 1);
+            return DrivingBindings.KeyName(k).ToUpperInvariant();
+        }
+        return $"{K(DrivingAction.Accelerate)} gas   {K(DrivingAction.Brake)} brake   {K(DrivingAction.SteerLeft)} {K(DrivingAction.SteerRight)} steer   "
+            + $"{K(DrivingAction.Nos)} nitro   {K(DrivingAction.Handbrake)} handbrake\nR respawn   BACKSPACE restart   ESC pause";
+    }
 
     public const string GamepadHint = "RT gas   LT brake   LEFT STICK steer   RB nitro   B handbrake\nLB respawn   BACK restart   START pause";
 

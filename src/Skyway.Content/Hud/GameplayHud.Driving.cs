@@ -117,7 +117,7 @@ public static partial class GameplayHud
     private static void KeyHint(Transform parent)
     {
         var card = UiKit.Image("KeyHint", parent, TopCentre, new Vector2(0, -170), new Vector2(860, 76), UiPalette.Panel.WithAlpha(0.8f), 18);
-        var label = UiKit.Label("Hint", card.Transform, DrivingHelp.KeyboardHint, 24, Centre, Vector2.Zero, new Vector2(840, 70));
+        var label = UiKit.Label("Hint", card.Transform, DrivingHelp.KeyboardHint(), 24, Centre, Vector2.Zero, new Vector2(840, 70));
         card.SceneObject.SetActive(false);
         var view = parent.SceneObject.AddComponent<DrivingHintView>();
         view.Card = card.SceneObject;

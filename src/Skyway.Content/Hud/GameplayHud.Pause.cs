@@ -44,15 +44,17 @@ public static partial class GameplayHud
     /// <summary>The driving keys or gamepad buttons, on a card beside the pause panel's.</summary>
     private static void ControlsCard(Transform screen)
     {
-        var card = UiKit.Card("Controls", screen, Centre, new Vector2(370, 0), new Vector2(300, 470), UiPalette.Panel, 24, UiPalette.PanelEdge);
+        var card = UiKit.Card("Controls", screen, Centre, new Vector2(390, 0), new Vector2(340, 470), UiPalette.Panel, 24, UiPalette.PanelEdge);
         card.SceneObject.AddComponent<PopIn>();
         var c = card.Transform;
-        var heading = UiKit.Label("Heading", c, "KEYBOARD", 26, TopCentre, new Vector2(0, -34), new Vector2(280, 36), UiPalette.Primary);
-        var actions = UiKit.Label("Actions", c, "", 19, TopLeft, new Vector2(18, -62), new Vector2(140, 390), UiPalette.TextDim, TextAlignment.UpperLeft, bold: false);
+        var heading = UiKit.Label("Heading", c, "KEYBOARD", 26, TopCentre, new Vector2(0, -34), new Vector2(300, 36), UiPalette.Primary);
+        var actions = UiKit.Label("Actions", c, "", 17, TopLeft, new Vector2(16, -62), new Vector2(150, 400), UiPalette.TextDim, TextAlignment.UpperLeft, bold: false);
         actions.Rect.Pivot = new Vector2(0, 1);
-        var keys = UiKit.Label("Keys", c, "", 19, TopRight, new Vector2(-18, -62), new Vector2(150, 390), Color.White, TextAlignment.UpperRight);
+        var keys = UiKit.Label("Keys", c, "", 17, TopRight, new Vector2(-16, -62), new Vector2(165, 400), Color.White, TextAlignment.UpperRight);
         keys.Rect.Pivot = new Vector2(1, 1);
-        actions.LineSpacing = keys.LineSpacing = 1.45f;
+        // A line per entry in both columns, never wrapped, so each action stays level with its keys.
+        actions.LineSpacing = keys.LineSpacing = 1.3f;
+        actions.Wrap = keys.Wrap = false;
         var view = card.SceneObject.AddComponent<ControlsListView>();
         (view.Heading, view.Actions, view.Keys) = (heading, actions, keys);
     }

@@ -48,6 +48,7 @@ public sealed class DrivingHintView : Behaviour
 
     private float _driven;
     private InputDevice _shownFor = (InputDevice)(-1);
+    private int _bindings = -1;
 
     /// <summary>The hint belongs to the first level of a mode; the endless run has none.</summary>
     public static bool IsFirstLevel => Menu_Manager.Current_Level == 0;
@@ -62,10 +63,11 @@ public sealed class DrivingHintView : Behaviour
         if (!show) return;
         // Scaled time: the hint waits while the game is paused.
         _driven += GameTime.DeltaTime;
-        if (devices.Current != _shownFor)
+        if (devices.Current != _shownFor || DrivingBindings.Version != _bindings)
         {
             _shownFor = devices.Current;
-            Label.Content = _shownFor == InputDevice.Gamepad ? DrivingHelp.GamepadHint : DrivingHelp.KeyboardHint;
+            _bindings = DrivingBindings.Version;
+            Label.Content = _shownFor == InputDevice.Gamepad ? DrivingHelp.GamepadHint : DrivingHelp.KeyboardHint();
         }
         float alpha = Math.Clamp((ShowSeconds + FadeSeconds - _driven) / FadeSeconds, 0f, 1f);
         Label.Color = Label.Color.WithAlpha(alpha);
@@ -135,6 +137,7 @@ public sealed class ControlsListView : Behaviour
 {
     public Text? Heading, Actions, Keys;
     private int _shown = -1;
+    private int _bindings = -1;
 
     protected override void OnEnabled() => Refresh();
 
@@ -144,9 +147,10 @@ public sealed class ControlsListView : Behaviour
     {
         bool pad = UiSystem.For(GameEngine.Current).Devices.Current == InputDevice.Gamepad;
         int want = pad ? 1 : 0;
-        if (want == _shown) return;
+        if (want == _shown && DrivingBindings.Version == _bindings) return;
         _shown = want;
-        var (actions, keys) = DrivingHelp.Columns(pad ? DrivingHelp.Gamepad : DrivingHelp.Keyboard);
+        _bindings = DrivingBindings.Version;
+        var (actions, keys) = DrivingHelp.Columns(pad ? DrivingHelp.GamepadLines() : DrivingHelp.KeyboardLines());
         if (Heading is not null) Heading.Content = pad ? "GAMEPAD" : "KEYBOARD";
         if (Actions is not null) Actions.Content = actions;
         if (Keys is not null) Keys.Content = keys;

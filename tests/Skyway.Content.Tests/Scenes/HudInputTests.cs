@@ -142,25 +142,28 @@ public sealed class HudInputTests : IDisposable
         var list = GameControllor.instance!.uiManager_Instance!.pausePanel!.Transform.Find("Controls")!;
         string Text(string name) => list.Find(name)!.SceneObject.GetComponent<Text>()!.Content;
         Assert.Equal("KEYBOARD", Text("Heading"));
-        Assert.Equal(DrivingHelp.Columns(DrivingHelp.Keyboard).Keys, Text("Keys"));
+        Assert.Equal(DrivingHelp.Columns(DrivingHelp.KeyboardLines()).Keys, Text("Keys"));
         Ui.Devices.Use(InputDevice.Gamepad);
         _engine.Step(Dt);
         Assert.Equal("GAMEPAD", Text("Heading"));
         Assert.Contains("START", Text("Keys"));
     }
 
-    /// <summary>Every key and button that drives the car is named in the list the player reads.</summary>
-    [Theory]
-    [InlineData(Key.W, "W"), InlineData(Key.Up, "UP"), InlineData(Key.S, "S"), InlineData(Key.Down, "DOWN")]
-    [InlineData(Key.A, "A"), InlineData(Key.D, "D"), InlineData(Key.Left, "LEFT"), InlineData(Key.Right, "RIGHT")]
-    [InlineData(Key.LeftShift, "SHIFT"), InlineData(Key.Space, "SPACE")]
-    public void Each_driving_key_drives_and_is_listed(Key key, string shown)
+    [Fact]
+    public void The_list_and_the_hint_show_the_keys_as_bound_now()
     {
-        var input = new InputState();
-        var idle = DrivingInput.Read(input, VehicleSettings.Instance);
-        input.SetKey(key, true);
-        Assert.NotEqual(idle, DrivingInput.Read(input, VehicleSettings.Instance));
-        Assert.Contains(DrivingHelp.Keyboard, l => l.Keys.Split(' ', '/').Contains(shown));
+        try
+        {
+            Assert.Contains(DrivingHelp.KeyboardLines(), l => l.Action == "ACCELERATE" && l.Keys == "UP / W");
+            DrivingBindings.Set(DrivingAction.Accelerate, [Key.I, Key.None]);
+            Assert.Contains(DrivingHelp.KeyboardLines(), l => l.Action == "ACCELERATE" && l.Keys == "I");
+            Assert.StartsWith("I gas", DrivingHelp.KeyboardHint());
+            Assert.Equal(Enum.GetValues<DrivingAction>().Length + 4, DrivingHelp.KeyboardLines().Count);
+        }
+        finally
+        {
+            DrivingBindings.ResetToDefaults();
+        }
     }
 
     [Theory]
@@ -172,6 +175,6 @@ public sealed class HudInputTests : IDisposable
         var idle = DrivingInput.Read(input, VehicleSettings.Instance);
         input.SetGamepadButton(button, true);
         Assert.NotEqual(idle, DrivingInput.Read(input, VehicleSettings.Instance));
-        Assert.Contains(DrivingHelp.Gamepad, l => l.Keys.Split(' ', '/', ',').Contains(shown));
+        Assert.Contains(DrivingHelp.GamepadLines(), l => l.Keys.Split(' ', '/', ',').Contains(shown));
     }
 }

@@ -5,7 +5,7 @@ using Skyway.Vehicle;
 
 namespace Skyway.Content.Tests.Scenes;
 
-/// <summary>From launch to a driving level with the keyboard alone, and with a gamepad alone: no click on the way.</summary>
+/// <summary>From launch to a driving level with the keyboard alone, and with a gamepad alone: the shipped tours, no click on the way.</summary>
 public sealed class KeyboardAndPadRouteTests : MenuSceneFixture
 {
     private static string Script(string name)
@@ -49,72 +49,25 @@ public sealed class KeyboardAndPadRouteTests : MenuSceneFixture
         Assert.Equal("Purchased", Preferences.GetString("vehicle1"));
         Assert.Equal(40000 - 8000, Preferences.GetInt("TotalCash"));
         Assert.Equal("Kay", Preferences.GetString("PlayerName"));
-        AssertDrivingWithoutTouchControls(Skyway.Content.Hud.DrivingHelp.KeyboardHint);
+        AssertDrivingWithoutTouchControls(Skyway.Content.Hud.DrivingHelp.KeyboardHint());
         Assert.Empty(Log.Errors);
     }
 
-    // The input script cannot hold pad buttons yet: the pad route drives the engine's input model directly.
-    private void Pad(GamepadButton b)
-    {
-        Engine.Input.SetGamepadButton(b, true);
-        Seconds(0.1f);
-        Engine.Input.SetGamepadButton(b, false);
-        Seconds(0.2f);
-    }
-
-    private void Stick(GamepadAxis axis, float value)
-    {
-        Engine.Input.SetGamepadAxis(axis, value);
-        Seconds(0.1f);
-        Engine.Input.SetGamepadAxis(axis, 0f);
-        Seconds(0.2f);
-    }
-
     [Fact]
-    public void A_gamepad_alone_goes_from_launch_to_a_driving_level()
+    public void The_gamepad_tour_reaches_a_driving_level_with_a_pad_alone()
     {
-        Engine.Input.GamepadConnected = true;
+        var script = InputScript.Load(Script("gamepad-tour.txt"));
+        Assert.All(script.Actions, a => Assert.True(a is PadAction or AxisAction or ScreenshotAction or QuitAction, $"line {a.Line} is not a pad's"));
+        var player = InputScriptPlayer.Attach(Engine, script);
         Engine.Scenes.LoadNow(Engine.Scenes.BuildList[0].Name);
-        Seconds(0.5f);
-        Pad(GamepadButton.South); // I AGREE
-        Engine.RunUntil(() => ActiveScene == "MainMenu", Dt, 1000);
-        Seconds(0.5f);
-        var menu = Menu_Manager.Live!;
-        Pad(GamepadButton.South); // COLLECT
-        Seconds(4.5f);
-        Pad(GamepadButton.South); // LET'S DRIVE
-        Pad(GamepadButton.South); // PLAY
-        Seconds(3.2f);
-        Assert.Equal(CurrentStatus.VehicleSelection, menu.CurrentPanel);
+        Engine.RunUntil(() => Engine.Device.QuitRequested, Dt, 60 * 50);
 
-        Stick(GamepadAxis.LeftY, -1f); // up from CONTINUE to the next-car arrow
-        Pad(GamepadButton.South);
-        Assert.Equal(1, Menu_Manager.CurrentVehicle);
-        Pad(GamepadButton.DpadDown);
-        Pad(GamepadButton.DpadDown);   // past TRY FOR 1 LEVEL to BUY
-        Pad(GamepadButton.South);
-        Assert.Equal("Purchased", Preferences.GetString("vehicle1"));
-        Pad(GamepadButton.South);      // CONTINUE, and the interstitial
-        Assert.Equal(CurrentStatus.ModeSelection, menu.CurrentPanel);
-        Seconds(3.2f);
-        Pad(GamepadButton.East);       // B closes the interstitial, and only that
-        Assert.Equal(CurrentStatus.ModeSelection, menu.CurrentPanel);
-
-        Pad(GamepadButton.DpadRight);  // to tile 1 and back to tile 0, then into it
-        Pad(GamepadButton.DpadLeft);
-        Pad(GamepadButton.South);
-        Seconds(3.5f);
-        Assert.Equal(CurrentStatus.LevelSelection, menu.CurrentPanel);
-        Pad(GamepadButton.South);      // LEVEL 1
-        Engine.RunUntil(() => ActiveScene == "GamePlay3", Dt, 1000);
-        Seconds(3.5f);
-        Pad(GamepadButton.East);       // B closes the interstitial the level choice showed
-        Seconds(1f);
-        Pad(GamepadButton.South);      // SKIP
-        Engine.Input.SetGamepadAxis(GamepadAxis.RightTrigger, 1f);
-        Seconds(3f);
-
+        Assert.True(player.Finished, "the script did not reach its quit");
+        Assert.Equal("GamePlay3", ActiveScene);
         Assert.Equal(0, Menu_Manager.Current_Level);
+        Assert.Equal(1, Menu_Manager.CurrentVehicle);
+        Assert.Equal("Purchased", Preferences.GetString("vehicle1"));
+        Assert.Equal("Guest", Preferences.GetString("PlayerName"));
         AssertDrivingWithoutTouchControls(Skyway.Content.Hud.DrivingHelp.GamepadHint);
         Assert.Empty(Log.Errors);
     }
