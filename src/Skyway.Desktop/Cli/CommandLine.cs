@@ -11,7 +11,7 @@ public static class CommandLine
     public const string Usage =
         "usage: skyway [--data-dir DIR] [--width W --height H] [--fullscreen] " +
         "[--headless] [--frames N] [--fixed-dt SECONDS] [--screenshot PNG] " +
-        "[--scene NAME] [--mode M] [--level L] [--car C] [--autopilot] " +
+        "[--scene NAME] [--mode M] [--level L] [--car C] [--autopilot] [--seed N] " +
         "[--device-memory MB] [--device-model TEXT] [--offline] " +
         "[--input SCRIPT] [--report JSON]";
 
@@ -60,6 +60,7 @@ public static class CommandLine
                 "--level" => o with { Level = Int(name, Value(), -1, 9) },
                 "--car" => o with { Car = Int(name, Value(), 0, 999) },
                 "--autopilot" => Flag(NoValue, o with { Autopilot = true }),
+                "--seed" => o with { Seed = Int(name, Value(), 0, int.MaxValue) },
                 "--device-memory" => o with { DeviceMemoryMB = Int(name, Value(), 1, int.MaxValue) },
                 "--device-model" => o with { DeviceModel = Text(name, Value()) },
                 "--offline" => Flag(NoValue, o with { Offline = true }),
