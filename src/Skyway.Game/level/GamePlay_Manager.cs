@@ -83,6 +83,8 @@ public partial class GamePlay_Manager : Behaviour, ILevelRewards, ILevelSongs
             Menu_Manager.Current_Level = TestLevel;
             Menu_Manager.CurrentVehicle = Testvehicle;
         }
+        // The device's quality (or the player's choice) holds in the level as everywhere else.
+        GraphicsQuality.Apply();
         if (Device.Facts.SystemMemoryMB < 2500 && myLight.Exists()) myLight!.SetActive(false);
         Hud?.InitializeControls();
         currentScenceIndex = SceneObject.Scene?.BuildIndex ?? GameEngine.Current.Scenes.Active.BuildIndex;

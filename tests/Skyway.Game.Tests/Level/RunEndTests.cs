@@ -155,6 +155,19 @@ public sealed class RunEndTests : LevelFixture
     }
 
     [Theory]
+    [InlineData(1500, 0)]
+    [InlineData(8192, 2)]
+    public void A_level_renders_at_the_device_quality(int memoryMB, int level)
+    {
+        Engine.Device.SystemMemoryMB = memoryMB;
+        Engine.Device.SetQualityLevel(1, false);
+        StartLevel();
+        Assert.Equal(level, Engine.Device.QualityLevel);
+        Assert.Equal(level > 0, Skyway.Vehicle.VehicleSettings.Instance.UseParticleEffects);
+        Skyway.Vehicle.VehicleSettings.Reset();
+    }
+
+    [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
     public void Helicopters_in_the_level_follow_the_sound_setting_from_the_start_and_through_the_pause_panel(int sound, bool audible)
