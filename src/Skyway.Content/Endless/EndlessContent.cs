@@ -83,6 +83,7 @@ public static class EndlessContent
         water.Transform.LocalPosition = new Vector3(0, path.GroundY, 0);
         LevelTemplateBuilder.Drawn(water, WaterPlane(), palette[TrackMaterials.Water]);
         water.AddComponent<GroundFollower>();
+        water.AddComponent<Skyway.Vehicle.WaterSurface>();
 
         // The start area stays for the whole run: no section may come back across it.
         float end = path.Length;

@@ -51,6 +51,7 @@ public static partial class GameplayHud
         var (cutSceneUi, skip) = CutsceneOverlay(root, levelTitle);
 
         pauseKey.ResumeButton = PausePanel(ui, gm, root);
+        canvas.SceneObject.AddComponent<RestartKey>().Manager = gm;
         RevivePanel(ui, gm, root);
         var (failDistance, failStunts) = FailPanel(ui, gm, root);
         var (completeDistance, completeStunts) = CompletePanel(ui, gm, root);
