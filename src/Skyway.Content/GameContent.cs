@@ -22,6 +22,7 @@ public static class GameContent
         Scenes.Showcase.Register(engine);
         Scenes.RenderCheckScene.Register(engine);
         Scenes.TestGroundScene.Register(engine);
+        Scenes.EffectsScene.Register(engine);
         Props.PropTemplates.Register(engine.Resources);
         Endless.EndlessContent.Register(engine);
     }

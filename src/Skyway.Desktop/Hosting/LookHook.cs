@@ -17,9 +17,9 @@ internal static class LookHook
     {
         if (o.Quality is { } q)
         {
+            // Stored like the settings page's choice, so every scene's own quality rule picks it up.
             Settings.Quality.Set(q);
-            int level = Array.IndexOf(QualityLevelNames, q);
-            if (level >= 0) engine.Device.SetQualityLevel(level, true);
+            engine.Device.SetQualityLevel(GraphicsQuality.LevelFor(q, engine.Device), true);
         }
         if (o.Sky is { } sky)
         {
@@ -28,9 +28,6 @@ internal static class LookHook
             pin.AddComponent<SkyPin>().SkyName = sky;
         }
     });
-
-    /// <summary>The stored quality names by engine quality level (0 low .. 2 high).</summary>
-    private static readonly string[] QualityLevelNames = ["low", "medium", "high"];
 }
 
 /// <summary>Puts the named gameplay sky back whenever a level has picked another.</summary>

@@ -17,8 +17,10 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     private readonly SkyPainter _sky = new();
     private readonly ShadowMap _shadows = new();
     private readonly FlareOcclusion _flares = new();
+    private readonly ParticleDrawPass _particles = new();
     private readonly List<IDrawPass> _passes = [];
     private string? _screenshotPath;
+    private Skyway.Desktop.Ui.UiFonts? _labelFonts;
 
     /// <summary>Per-phase timing when SKYWAY_PROFILE is set, else null.</summary>
     public FrameProfiler? Profiler { get; set; } = FrameProfiler.FromEnvironment();
@@ -147,6 +149,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     {
         foreach (var p in _passes) p.Dispose();
         _passes.Clear();
+        _labelFonts?.Dispose();
+        _particles.Dispose();
         _sky.Dispose();
         _shadows.Dispose();
         _flares.Dispose();

@@ -86,6 +86,7 @@ public sealed partial class GameEngine
             service.AfterFrame(this);
             timer.Charge(service.Phase);
         }
+        Scenes.EndFrameTiming();
     }
 
     private void Render(FrameTimer timer)
