@@ -20,7 +20,7 @@ internal static unsafe partial class Gl
     public const int Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
     public const int ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00, FramebufferComplete = 0x8CD5;
     public const int Rgba8 = 0x8058, DepthComponent24 = 0x81A6;
-    public const int ColorBufferBit = 0x4000, Nearest = 0x2600, DrawFramebufferBinding = 0x8CA6, MaxSamples = 0x8D57;
+    public const int ColorBufferBit = 0x4000, DepthBufferBit = 0x0100, Nearest = 0x2600, DrawFramebufferBinding = 0x8CA6, MaxSamples = 0x8D57;
     public const int None = 0;
 
     [LibraryImport(Lib, EntryPoint = "glBindTexture")] public static partial void BindTexture(int target, uint texture);
@@ -48,7 +48,8 @@ internal static unsafe partial class Gl
     [LibraryImport(Lib, EntryPoint = "glBindRenderbuffer")] public static partial void BindRenderbuffer(int target, uint id);
     [LibraryImport(Lib, EntryPoint = "glRenderbufferStorageMultisample")] public static partial void RenderbufferStorageMultisample(int target, int samples, int format, int w, int h);
     [LibraryImport(Lib, EntryPoint = "glFramebufferRenderbuffer")] public static partial void FramebufferRenderbuffer(int target, int attachment, int rbTarget, uint rb);
-    [LibraryImport(Lib, EntryPoint = "glBlitFramebuffer")] public static partial void BlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, int mask, int filter);
+
+
 
     public static int GetInteger(int name)
     {

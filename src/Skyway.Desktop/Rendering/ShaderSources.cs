@@ -124,6 +124,7 @@ internal static class ShaderSources
         #if SHADOW
         in vec3 fragShadow;
         uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow moverMap;
         uniform vec2 shadowParams;
         #endif
         #if REFLECT || WATER
@@ -149,7 +150,8 @@ internal static class ShaderSources
 
         #if SHADOW
         // How much of the sun reaches this pixel: hardware-filtered depth comparisons around the
-        // shadow map position, fading to fully lit toward the map's rim so its edge never shows.
+        // shadow map position in the layer of still casters, the darker of that and one comparison
+        // in the layer of moving ones, fading to fully lit toward the map's rim so its edge never shows.
         float sunLight()
         {
             vec3 p = fragShadow;
@@ -162,6 +164,7 @@ internal static class ShaderSources
                 + texture(shadowMap, p + vec3(0.9 * t, 0.35 * t, 0.0))
                 + texture(shadowMap, p + vec3(-0.35 * t, 0.9 * t, 0.0)));
         #endif
+            s = min(s, texture(moverMap, p));
             vec2 c = abs(p.xy - 0.5) * 2.0;
             float rim = smoothstep(shadowParams.y, 1.0, max(c.x, c.y));
             return mix(s, 1.0, max(rim, step(1.0, p.z)));

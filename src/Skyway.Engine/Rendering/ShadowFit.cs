@@ -10,7 +10,9 @@ namespace Skyway.Engine.Rendering;
 /// <remarks>
 /// The box is sized to the sphere around that slice of the view, so turning the camera never
 /// resizes it, and its size only changes in steps; its centre moves in whole texels of the map.
-/// Together these keep shadow edges still while the camera moves instead of crawling.
+/// Together these keep shadow edges still while the camera moves instead of crawling. With a
+/// <c>cell</c>, the box also holds still while the view's centre stays inside a cell of that size
+/// (the box is that much larger), so a map of the still casters can be kept for many frames.
 /// </remarks>
 public readonly struct ShadowFit
 {
@@ -39,13 +41,17 @@ public readonly struct ShadowFit
     /// <summary>World size of one texel of the map.</summary>
     public float TexelSize { get; init; }
 
+    /// <summary>Where the box stands, in the sun's axes: equal keys mean the same box.</summary>
+    public Vector4 Key { get; init; }
+
     public Matrix4x4 ViewProjection => View * Projection;
 
     /// <summary>Fits the box for a camera at <paramref name="position"/> looking along <paramref name="forward"/>.</summary>
     /// <param name="fovDegrees">Vertical field of view.</param>
     /// <param name="lightDirection">The direction sunlight travels (toward the ground).</param>
+    /// <param name="cell">Size of the cells the box's centre snaps to (0: every texel).</param>
     public static ShadowFit For(Vector3 position, Vector3 forward, float fovDegrees, float aspect, float near, float distance,
-        Vector3 lightDirection, int mapSize)
+        Vector3 lightDirection, int mapSize, float cell = 0f)
     {
         forward = Vector3.Normalize(forward);
         var l = Vector3.Normalize(lightDirection);
@@ -58,15 +64,19 @@ public readonly struct ShadowFit
         float r = MathF.Max(MathF.Sqrt((zc - n) * (zc - n) + n * n * t2), MathF.Sqrt((f - zc) * (f - zc) + f * f * t2));
         r = MathF.Ceiling(r / RadiusStep) * RadiusStep;
         var centre = position + forward * zc;
+        // The view's sphere may sit anywhere in its cell: the box reaches half a cell further.
+        r += MathF.Max(cell, 0f) * 0.5f;
 
         // The sun's axes are fixed in the world (an eye at the origin), so only the box moves with the view.
         var up = MathF.Abs(l.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var view = Matrix4x4.CreateLookAt(Vector3.Zero, l, up);
         var c = Vector3.Transform(centre, view);
         float texel = 2f * r / Math.Max(mapSize, 1);
-        float cx = MathF.Floor(c.X / texel) * texel, cy = MathF.Floor(c.Y / texel) * texel;
+        // A whole number of texels per step, so the box still moves in whole texels.
+        float step = texel * MathF.Max(1f, MathF.Round(cell / texel));
+        float cx = MathF.Round(c.X / step) * step, cy = MathF.Round(c.Y / step) * step;
         // Depth along the light grows along -Z of its view.
-        float depth = -c.Z;
+        float depth = cell > 0f ? MathF.Round(-c.Z / step) * step : -c.Z;
         float zNear = depth - r - ReachTowardSun, zFar = depth + r;
         var proj = Matrix4x4.CreateOrthographicOffCenter(cx - r, cx + r, cy - r, cy + r, zNear, zFar);
         var gl = GlOrthographic(cx - r, cx + r, cy - r, cy + r, zNear, zFar);
@@ -84,6 +94,7 @@ public readonly struct ShadowFit
             Centre = centre,
             Radius = r,
             TexelSize = texel,
+            Key = new Vector4(cx, cy, depth, r),
         };
     }
 

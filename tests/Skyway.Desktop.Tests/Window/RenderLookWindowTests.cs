@@ -10,11 +10,11 @@ public sealed class RenderLookWindowTests : IDisposable
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
-    private Picture Shoot(string scene, string quality)
+    private Picture Shoot(string scene, string quality, int frames = 30)
     {
-        string name = $"{scene}-{quality}.png";
+        string name = $"{scene}-{quality}-{frames}.png";
         var png = Path.Combine(_dir, name);
-        var (code, output) = WindowRun.Run(Path.Combine(_dir, "data-" + name), "--scene", scene, "--quality", quality, "--frames", "30",
+        var (code, output) = WindowRun.Run(Path.Combine(_dir, "data-" + name), "--scene", scene, "--quality", quality, "--frames", frames.ToString(),
             "--fixed-dt", "0.0166667", "--width", "1280", "--height", "720", "--screenshot", png);
         Assert.True(code == 0, $"exit {code}: {output}");
         Assert.True(File.Exists(png), $"no screenshot: {output}");
@@ -37,12 +37,14 @@ public sealed class RenderLookWindowTests : IDisposable
         return deepest;
     }
 
-    [WindowFact]
-    public void The_sun_casts_a_shadow_map_on_high_and_low_draws_none()
+    [WindowTheory]
+    [InlineData(15)]  // the pillar just placed: drawn into the map every frame
+    [InlineData(60)]  // held still: drawn once into the kept layer of still casters
+    public void The_sun_casts_a_shadow_map_on_high_and_low_draws_none(int frames)
     {
         // Rows of ground in front of the pillar: the pillar itself stands above them.
-        double high = DeepestDip(Shoot("RenderCheck", "high"), 420, 716);
-        double low = DeepestDip(Shoot("RenderCheck", "low"), 420, 716);
+        double high = DeepestDip(Shoot("RenderCheck", "high", frames), 420, 716);
+        double low = DeepestDip(Shoot("RenderCheck", "low", frames), 420, 716);
         Assert.True(high < 0.8, $"the pillar's shadow darkens the ground to {high:P0} of its light");
         Assert.True(low > 0.93, $"no shadow map on low, yet the ground dips to {low:P0}");
     }

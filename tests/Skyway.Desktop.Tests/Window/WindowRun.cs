@@ -12,6 +12,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A window test with cases: skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowRun.CanOpenWindow) Skip = "No display and no xvfb-run: window tests need one of them (CI installs Xvfb)";
+    }
+}
+
 /// <summary>Runs the game executable in a real window (under xvfb-run when there is no display) and reads its screenshots.</summary>
 internal static class WindowRun
 {
