@@ -22,6 +22,9 @@ public sealed partial class RaylibRenderer
 
     private int _drawnTriangles, _frameCameras;
 
+    /// <summary>Samples per pixel of the window (an occlusion count counts samples), read once, and of the target being drawn.</summary>
+    private int _windowSamples, _targetSamples;
+
     /// <summary>Whether the camera being drawn has the sun's shadow map (else blob shadows stand in).</summary>
     private bool _shadowed;
 
@@ -31,6 +34,9 @@ public sealed partial class RaylibRenderer
         _frameCameras++;
         cam.AspectOverride = (float)w / h;
         bool effects = HasActiveEffects(world, cam);
+        if (_windowSamples == 0) _windowSamples = Math.Max(GlInfo.Samples(), 1);
+        // A camera with image effects draws into a picture of its own, one sample a pixel.
+        _targetSamples = effects ? 1 : _windowSamples;
         Profiler?.Lap("pre-camera");
         // The map is drawn before the camera's own target is bound: it has a target of its own.
         var sun = SunOf(world);
@@ -131,7 +137,7 @@ public sealed partial class RaylibRenderer
             _sky.DrawGradient(sky, settings.Fog, inv, quality.Clouds, time, _gpu);
             Profiler?.Lap("sky");
         }
-        _flares.Probe(world, cam, viewProj, w, h, 1);
+        _flares.Probe(world, cam, viewProj, w, h, _targetSamples);
         DrawTransparent();
         DrawProjectors(world, cam);
         Profiler?.Lap("projectors");

@@ -17,7 +17,8 @@ namespace Skyway.Desktop.Rendering;
 /// them. So the map has two layers with the same box: casters that have held still for a while
 /// (the track, parked props) are drawn into one that is kept while the box stands in the same
 /// cell and they stay put, and only what moves (the car, doors, platforms) is drawn each frame,
-/// into the other. The lighting shader takes the darker of the two.
+/// into the other, at half the size: clearing and reading a big depth target every frame costs
+/// software GL more than the extra detail is worth. The lighting shader takes the darker of the two.
 /// </remarks>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -39,7 +40,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly Dictionary<MeshRenderer, Caster> _casters = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _still = [], _moving = [], _forget = [];
     private uint _bakedFbo, _bakedDepth, _fbo, _depth;
-    private int _size;
+    private int _size, _movingSize;
     private bool _failed;
     private long _frame;
     private Vector4 _bakedKey;
@@ -58,10 +59,10 @@ internal sealed unsafe class ShadowMap : IDisposable
     public int Bakes { get; private set; }
 
     /// <summary>The layers' depth textures, for the lighting shader's material slots.</summary>
-    public Raylib_cs.Texture2D StillLayer => Layer(_bakedDepth);
-    public Raylib_cs.Texture2D MovingLayer => Layer(_depth);
+    public Raylib_cs.Texture2D StillLayer => Layer(_bakedDepth, _size);
+    public Raylib_cs.Texture2D MovingLayer => Layer(_depth, _movingSize);
 
-    private Raylib_cs.Texture2D Layer(uint id) => new() { Id = id, Width = _size, Height = _size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    private static Raylib_cs.Texture2D Layer(uint id, int size) => new() { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
 
     public ShadowMap()
     {
@@ -92,12 +93,12 @@ internal sealed unsafe class ShadowMap : IDisposable
         int casters = 0, tris = 0;
         if (!_baked || signature != _bakedSignature || fit.Key != _bakedKey || light != _bakedLight)
         {
-            Target(_bakedFbo);
+            Target(_bakedFbo, _size);
             Draw(_still, gpu, ref casters, ref tris);
             (_baked, _bakedSignature, _bakedKey, _bakedLight) = (true, signature, fit.Key, light);
             Bakes++;
         }
-        Target(_fbo);
+        Target(_fbo, _movingSize);
         Draw(_moving, gpu, ref casters, ref tris);
         End();
         LastCasters = casters;
@@ -168,11 +169,11 @@ internal sealed unsafe class ShadowMap : IDisposable
         Gl.PolygonOffset(1.6f, 3f);
     }
 
-    private void Target(uint fbo)
+    private static void Target(uint fbo, int size)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(fbo);
-        Rlgl.Viewport(0, 0, _size, _size);
+        Rlgl.Viewport(0, 0, size, size);
         Rlgl.ClearScreenBuffers();
     }
 
@@ -213,10 +214,12 @@ internal sealed unsafe class ShadowMap : IDisposable
         size = Math.Clamp(size, 64, 8192);
         if (size == _size && _fbo != 0) return true;
         Release();
-        if (!MakeTarget(size, out _bakedFbo, out _bakedDepth) || !MakeTarget(size, out _fbo, out _depth)) return false;
+        int moving = Math.Max(64, size / 2);
+        if (!MakeTarget(size, out _bakedFbo, out _bakedDepth) || !MakeTarget(moving, out _fbo, out _depth)) return false;
         Sampled(_bakedDepth);
         Sampled(_depth);
         _size = size;
+        _movingSize = moving;
         _baked = false;
         return true;
     }
@@ -267,7 +270,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             else if (depth != 0) Rlgl.UnloadTexture(depth);
         }
         _bakedFbo = _bakedDepth = _fbo = _depth = 0;
-        _size = 0;
+        _size = _movingSize = 0;
     }
 
     public void Dispose()

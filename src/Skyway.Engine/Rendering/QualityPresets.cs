@@ -30,7 +30,10 @@ public sealed record QualityPreset(
     /// <summary>Full-screen image effects on cameras (the speed blur).</summary>
     public bool PostEffects { get; init; } = true;
 
-    /// <summary>Samples per pixel of the 3D picture (0 or 1: no multisampling).</summary>
+    /// <summary>
+    /// Samples per pixel the window asks for (0 or 1: none). The window takes them as it opens, so
+    /// a new level's multisampling shows from the next start; a software rasteriser goes without.
+    /// </summary>
     public int Multisampling { get; init; }
 
     /// <summary>Drifting clouds in the sky.</summary>
@@ -55,13 +58,12 @@ public sealed record QualityPreset(
         Reflections = false,
     };
 
-    /// <summary>A 1024 shadow map with a thin soft edge, clouds, reflections, particles, flares and the speed blur.</summary>
+    /// <summary>A 1024 shadow map with a thin soft edge, clouds, reflections, particles, flares and the speed blur; no multisampling.</summary>
     public static readonly QualityPreset Medium = new("Medium", 2, true, true, 500f, 1.3f)
     {
         ShadowMapSize = 1024,
         ShadowSamples = 1,
         ShadowDistance = 60f,
-        Multisampling = 2,
     };
 
     /// <summary>

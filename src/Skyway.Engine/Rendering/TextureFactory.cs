@@ -78,6 +78,23 @@ public static class TextureFactory
         return t;
     }
 
+    /// <summary>
+    /// A rounded box of <paramref name="c"/>, solid in the middle and fading to transparent over
+    /// the outer <paramref name="edge"/> of each half-side: the blob shadow of something boxy (a car).
+    /// </summary>
+    public static Texture2D SoftBox(Color c, int size = 64, float edge = 0.45f)
+    {
+        var t = new Texture2D(size, size, "SoftBox") { Wrap = WrapMode.Clamp };
+        return t.Fill((u, v) =>
+        {
+            float x = MathF.Abs(2f * u - 1f), y = MathF.Abs(2f * v - 1f);
+            // A superellipse: square-ish with round corners.
+            float d = MathF.Pow(MathF.Pow(x, 4f) + MathF.Pow(y, 4f), 0.25f);
+            float a = Math.Clamp((1f - d) / MathF.Max(edge, 1e-3f), 0f, 1f);
+            return c.WithAlpha(c.A * a * a * (3f - 2f * a));
+        });
+    }
+
     /// <summary>A round spot fading to transparent at the rim: blob shadows and flare glows.</summary>
     public static Texture2D SoftSpot(Color c, int size = 64, float hardness = 0.3f)
     {
