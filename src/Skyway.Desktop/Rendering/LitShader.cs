@@ -122,8 +122,8 @@ internal sealed class LitShader : IDisposable
         for (int i = 0; i < pixel.Count; i++) if (pixel.Pos[i].W != 0f) _pixelOrdered.CopyFrom(pixel, i);
     }
 
-    /// <summary>Points the material at the variant this engine material needs and sets its uniforms.</summary>
-    public void SetMaterial(Skyway.Engine.Rendering.Material m)
+    /// <summary>Points the material at the variant this engine material needs and sets its uniforms; <paramref name="shadowed"/> when the surface may lie in the sun's shadow map.</summary>
+    public void SetMaterial(Skyway.Engine.Rendering.Material m, bool shadowed = true)
     {
         var shader = m.Shader;
         bool unlit = shader == Skyway.Engine.Rendering.Shader.Unlit;
@@ -133,7 +133,7 @@ internal sealed class LitShader : IDisposable
         bool mirrors = pixelLit && _extras.Reflections && _extras.Sky is not null;
         bool water = mirrors && shader == Skyway.Engine.Rendering.Shader.Water && _sunFirst;
         bool reflect = mirrors && !water && m.Reflectivity > 0f;
-        int shadow = !unlit && _sunFirst ? _extras.Shadow : 0;
+        int shadow = !unlit && _sunFirst && shadowed ? _extras.Shadow : 0;
         var v = Get(new LitVariant(unlit, dir, local, pixelLit && m.Specular > 0, _fogMode, shadow, reflect, water));
         if (v.FrameStamp != _frameStamp) v.SetFrame(this);
         _material.Shader = v.Shader;

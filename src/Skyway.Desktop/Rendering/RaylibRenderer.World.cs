@@ -202,6 +202,8 @@ public sealed partial class RaylibRenderer
 
     private unsafe void DrawRenderer(MeshRenderer r)
     {
+        // PERF: what lies wholly outside the shadow map's box is lit without its look-ups.
+        bool shadowed = _shadowed && _shadows.Covers(r.WorldBounds);
         var parts = _gpu.Mesh(r.Mesh!);
         var mats = r.SharedMaterials;
         var model = Matrix4x4.Transpose(r.Transform.WorldMatrix);
@@ -210,7 +212,7 @@ public sealed partial class RaylibRenderer
             if (parts[i].VertexCount == 0) continue;
             var m = mats.Length == 0 ? null : mats[Math.Min(i, mats.Length - 1)];
             if (m is null || m.IsDestroyed) continue;
-            _lit.SetMaterial(m);
+            _lit.SetMaterial(m, shadowed);
             var rm = _lit.Material;
             rm.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(m.MainTexture);
             rm.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);

@@ -73,6 +73,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         _depthMaterial.Shader = depth;
     }
 
+    /// <summary>Whether a box may take shadow from the last map drawn (it reaches into the map's box).</summary>
+    public bool Covers(Bounds box) => ECamera.Intersects(_planes, box);
+
     /// <summary>
     /// Draws the map for this camera and sun; false (nothing drawn, blob shadows stand in) when the
     /// target cannot be made here.

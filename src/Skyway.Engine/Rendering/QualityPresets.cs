@@ -50,7 +50,7 @@ public sealed record QualityPreset(
     /// flares, particles, clouds or full-screen effects, and a shorter view hidden by thicker
     /// fog: the cheapest picture that still reads well.
     /// </summary>
-    public static readonly QualityPreset Low = new("Low", 1, true, false, 300f, 1.8f)
+    public static readonly QualityPreset Low = new("Low", 1, true, false, 250f, 1.8f)
     {
         Particles = false,
         PostEffects = false,
@@ -59,18 +59,15 @@ public sealed record QualityPreset(
     };
 
     /// <summary>A 1024 shadow map with a thin soft edge, clouds, reflections, particles, flares and the speed blur; no multisampling.</summary>
-    public static readonly QualityPreset Medium = new("Medium", 2, true, true, 500f, 1.3f)
+    public static readonly QualityPreset Medium = new("Medium", 2, true, true, 600f, 1.2f)
     {
         ShadowMapSize = 1024,
         ShadowSamples = 1,
         ShadowDistance = 60f,
     };
 
-    /// <summary>
-    /// Everything on: a 2048 shadow map with wide soft edges, more lights per pixel, 4x
-    /// multisampling and a view as far as the haze lets anything show.
-    /// </summary>
-    public static readonly QualityPreset High = new("High", 4, true, true, 800f, 1f)
+    /// <summary>Everything on: a 2048 shadow map with wide soft edges, more lights per pixel, 4x multisampling, full view distance.</summary>
+    public static readonly QualityPreset High = new("High", 4, true, true, float.PositiveInfinity, 1f)
     {
         ShadowMapSize = 2048,
         ShadowSamples = 4,
