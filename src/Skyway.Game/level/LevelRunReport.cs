@@ -19,7 +19,7 @@ public static class LevelRunReport
         if (gm is null) return null;
         var odometer = gm.GetComponent<LevelOdometer>();
         var result = odometer?.Result;
-        return new Dictionary<string, object>
+        var level = new Dictionary<string, object>
         {
             ["mode"] = Menu_Manager.Current_Mode,
             ["level"] = Menu_Manager.Current_Level,
@@ -31,5 +31,7 @@ public static class LevelRunReport
             ["driven"] = MathF.Round(odometer?.Driven ?? 0f, 1),
             ["seconds"] = MathF.Round(result?.Seconds ?? Skyway.Engine.GameTime.Time - gm.LevelStartTime, 2),
         };
+        gm.GetComponent<RunRecorder>()?.Report(level);
+        return level;
     }
 }

@@ -46,6 +46,7 @@ public static partial class GamePlayScenes
     {
         GameplaySkies.Register(engine.Resources);
         TrackLibrary.Register(engine.Resources, new GameplayLevelDecorator());
+        Records.AuthorRecords.Register(engine.Resources);
         for (int mode = 0; mode < ModeCount; mode++)
         {
             int m = mode;
@@ -68,6 +69,7 @@ public static partial class GamePlayScenes
         gm.mySongs = SongsFor(mode);
         gm.myLight = fill;
         gmObject.AddComponent<SkyMood>().Sun = sun;
+        gmObject.AddComponent<RunRecorder>();
 
         var template = LevelTemplate(gm.levelPath);
         string title = LevelTitle(mode, template);
