@@ -82,6 +82,7 @@ public static class EndlessContent
         water.Transform.LocalPosition = new Vector3(0, path.GroundY, 0);
         LevelTemplateBuilder.Drawn(water, WaterPlane(), palette[TrackMaterials.Water]);
         water.AddComponent<GroundFollower>();
+        water.AddComponent<Skyway.Vehicle.WaterSurface>();
 
         AddGenerator(root, path.Frames[^1].Position, palette);
         return root;

@@ -53,6 +53,7 @@ public static partial class GameplayHud
         var clock = UiKit.Group("Records", root).Transform;
 
         pauseKey.ResumeButton = PausePanel(ui, gm, root);
+        canvas.SceneObject.AddComponent<RestartKey>().Manager = gm;
         RevivePanel(ui, gm, root);
         var (failDistance, failStunts) = FailPanel(ui, gm, root);
         var replay = ReplayBar(root, gm);

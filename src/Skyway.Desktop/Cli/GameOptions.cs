@@ -37,6 +37,9 @@ public sealed record GameOptions
     public bool Help { get; init; }
     public bool Version { get; init; }
 
+    /// <summary>Where to write the game's icon as a PNG, then exit.</summary>
+    public string? WriteIcon { get; init; }
+
     public const float DefaultFixedDt = 1f / 60f;
     public const int DefaultHeadlessFrames = 600;
 

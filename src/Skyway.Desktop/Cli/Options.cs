@@ -45,6 +45,7 @@ public static class Options
             (o, v) => o with { Input = Text("--input", v) }),
         new("--report", "JSON", "write a JSON summary of the run to JSON at exit (a regular file; a symbolic link is followed)",
             (o, v) => o with { Report = Text("--report", v) }),
+        new("--write-icon", "PNG", "write the game's icon (256x256) to PNG and exit, for a desktop entry", (o, v) => o with { WriteIcon = Text("--write-icon", v) }),
         new("--verbose", null, "also print the log's information lines on standard output", (o, _) => o with { Verbose = true }),
         new("--version", null, "print the version and exit", (o, _) => o with { Version = true }),
         new("--help", null, "print this help and exit (also -h)", (o, _) => o with { Help = true }),

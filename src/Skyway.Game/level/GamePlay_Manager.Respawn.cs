@@ -51,11 +51,15 @@ public partial class GamePlay_Manager
         if (PlayerTransform.Exists()) CarReleased = true;
     }
 
+    /// <summary>Falls off the track this level (boundary contacts that cost a chance or ended the run).</summary>
+    public int Falls { get; private set; }
+
     /// <summary>A boundary contact: one respawn per fall, however many volumes the fall crosses.</summary>
     public void Revive()
     {
         if (isrespawning) return;
         isrespawning = true;
+        Falls++;
         DelayAnimation();
     }
 

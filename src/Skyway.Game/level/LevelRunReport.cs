@@ -27,6 +27,8 @@ public static class LevelRunReport
             ["rewardcoins"] = gm.rewardcoins,
             ["stunts"] = gm.stunts,
             ["chances"] = gm.Chance,
+            ["falls"] = gm.Falls,
+            ["righted"] = gm.GetComponent<CarRighting>()?.Righted ?? 0,
             ["distance"] = MathF.Round(result?.Distance ?? gm.currentPos, 1),
             ["driven"] = MathF.Round(odometer?.Driven ?? 0f, 1),
             ["seconds"] = MathF.Round(result?.Seconds ?? Skyway.Engine.GameTime.Time - gm.LevelStartTime, 2),

@@ -271,6 +271,8 @@ public sealed class GamePlaySceneTests : IDisposable
         _engine.Run(300, Dt);
         Assert.True(Click("SkipPlayAnim"));
         _engine.Step(Dt);
+        // Shown while the keys steer (by default the keys hide the on-screen controls).
+        Settings.OnScreenControls.Set("always");
         var wheel = SceneObject.FindFirst<Skyway.Vehicle.SteeringWheelControl>()!;
         var car = Skyway.Vehicle.VehicleSceneManager.ActivePlayerVehicle!;
         Assert.True(wheel.IsActiveAndEnabled);
@@ -333,8 +335,8 @@ public sealed class GamePlaySceneTests : IDisposable
         Click("SkipPlayAnim");
         _engine.Step(Dt);
         var panel = GameControllor.instance!.uiManager_Instance!.rightGamePlayPanel!.Transform;
-        var arrows = panel.Find("SteerButtons")!.SceneObject;
-        var wheel = panel.Find("SteerWheel")!.SceneObject;
+        var arrows = panel.Find("TouchControls/SteerButtons")!.SceneObject;
+        var wheel = panel.Find("TouchControls/SteerWheel")!.SceneObject;
         // No stored control type: the steering wheel.
         Assert.True(wheel.ActiveSelf && !arrows.ActiveSelf);
         Click("onPauseBtn");

@@ -93,6 +93,20 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void AHandEditedStoreIsBroughtIntoRangeAtStart()
+    {
+        Directory.CreateDirectory(_dir);
+        string name = new('W', 1000);
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"),
+            """{"version":1,"ints":{"TotalCash":-5000},"texts":{"PlayerName":"NAME"}}""".Replace("NAME", name));
+        Assert.Equal(0, Launcher.Run(["--headless", "--frames", "2", "--data-dir", _dir, "--report", ReportPath]));
+        using var doc = JsonDocument.Parse(File.ReadAllText(ReportPath));
+        var prefs = doc.RootElement.GetProperty("prefs");
+        Assert.Equal(0, prefs.GetProperty("TotalCash").GetInt32());
+        Assert.Equal(name[..Skyway.Game.Keys.PlayerNameMaxLength], prefs.GetProperty("PlayerName").GetString());
+    }
+
+    [Fact]
     public void AnInputScriptWithABadLineIsAUsageErrorNamingTheLine()
     {
         Directory.CreateDirectory(_dir);

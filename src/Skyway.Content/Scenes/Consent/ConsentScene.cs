@@ -103,6 +103,7 @@ public static class ConsentScene
         musicSource.PlayOnAwake = false;
         musicSource.Loop = true;
         musicSource.Volume = 0.55f;
+        musicSource.Group = AudioGroup.Music;
         var tune = Resources.Load<AudioClip>(SoundContent.MusicPath(SoundContent.MenuTune));
         musicSource.Clip = tune;
         var player = musicObj.AddComponent<music>();

@@ -5,6 +5,7 @@ using Skyway.Engine;
 using Skyway.Engine.Physics;
 using Skyway.Engine.Rendering;
 using Skyway.Game;
+using Skyway.Vehicle;
 
 namespace Skyway.Content.Tracks.Scene;
 
@@ -34,7 +35,9 @@ public static class LevelTemplateBuilder
         var collider = Child(root, ColliderName);
         collider.AddComponent<MeshCollider>().SetMesh(model.Meshes.Collider.Positions.ToArray(), model.Meshes.Collider.Indices.ToArray());
 
-        Drawn(Child(root, "Ground"), model.Ground, palette[model.GroundMaterial]);
+        var ground = Child(root, "Ground");
+        Drawn(ground, model.Ground, palette[model.GroundMaterial]);
+        if (model.GroundMaterial == TrackMaterials.Water) ground.AddComponent<WaterSurface>().Level = model.Path.GroundY;
         Drawn(Child(root, StartLineName), model.StartLine, palette[TrackMaterials.StartTile]);
         Drawn(Child(root, "FinishLine"), model.FinishLine, palette[TrackMaterials.FinishLine]);
         BuildProps(root, model, palette);
