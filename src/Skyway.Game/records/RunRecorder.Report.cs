@@ -14,7 +14,9 @@ public sealed partial class RunRecorder
         {
             level["score"] = EndlessScore;
             level["endlessDistance"] = MathF.Round(EndlessDistance, 1);
-            var best = EndlessOutcome?.Best ?? EndlessBestBefore;
+            // While the run goes on it counts as far as it has come.
+            var best = EndlessOutcome?.Best ?? new EndlessBest(Math.Max(EndlessBestBefore.Distance, (int)EndlessDistance),
+                Math.Max(EndlessBestBefore.Score, EndlessScore));
             level["bestDistance"] = best.Distance;
             level["bestScore"] = best.Score;
             level["newBest"] = EndlessOutcome?.NewBest ?? false;

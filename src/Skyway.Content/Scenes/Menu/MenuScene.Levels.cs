@@ -106,7 +106,7 @@ public static partial class MenuScene
         var look = UiRect.CreateStretched("Face", card.Transform).SceneObject;
         MenuStyle.Decorate(look.Transform, size, colour);
         MenuStyle.Label(look.Transform, "Caption", "LEVEL", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(300, 34), 26f);
-        MenuStyle.Label(look.Transform, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(0, 12),
+        MenuStyle.Label(look.Transform, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(0, 22),
             new Vector2(300, 110), 96f);
 
         var reward = MenuStyle.Rect("Reward", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(200, 44)).SceneObject;
@@ -127,6 +127,22 @@ public static partial class MenuScene
         shimmer.SetActive(false);
         var focus = card.AddComponent<LevelCardFocus>();
         (focus.Lock, focus.Shimmer, focus.Level) = (lockOverlay, shimmer, level);
+        CardRecord(card, look.Transform, level);
         return card;
+    }
+
+    /// <summary>Above the reward: the medal held and the best time, once the level has been finished.</summary>
+    private static void CardRecord(SceneObject card, Transform face, int level)
+    {
+        var row = MenuStyle.Rect("Record", face, new Vector2(0.5f, 0f), new Vector2(0, 66), new Vector2(200, 36)).SceneObject;
+        MenuStyle.Fill(row, new Color(0f, 0f, 0f, 0.38f), 18f, raycast: false);
+        var record = card.AddComponent<LevelCardRecord>();
+        record.Level = level;
+        record.Row = row;
+        record.LevelPathOf = GamePlay.GamePlayScenes.LevelPath;
+        record.Medal = MenuStyle.Icon(row.Transform, "Medal", Style.UiIcons.Disc, new Vector2(0, 0.5f), new Vector2(10, 0), MenuArt.Square(24));
+        record.Time = MenuStyle.Label(row.Transform, "Best", "", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(150, 32), 22f,
+            align: TextAlignment.MiddleRight);
+        row.SetActive(false);
     }
 }
