@@ -71,23 +71,23 @@ public static partial class GameplayHud
         view.Recorder = Recorder(gm);
         view.Replay = replay;
         view.Stars = stars;
-        var badge = UiKit.Node("Medal", card, TopCentre, new Vector2(0, -168), new Vector2(250, 38));
-        var pill = badge.SceneObject.AddComponent<Image>();
-        pill.Color = UiKit.Darken(UiPalette.Panel, 0.35f);
-        pill.CornerRadius = 19;
-        view.MedalFace = UiKit.Image("Disc", badge.Transform, new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(28, 28), CompleteRecordView.Gold,
-            sprite: UiIcons.Disc);
-        view.MedalLabel = UiKit.Label("Name", badge.Transform, "", 22, new Vector2(0.5f, 0.5f), new Vector2(16, 0), new Vector2(200, 32));
+        // Left of the stars: the medal the run earned, a disc in its colour over its name.
+        var badge = UiKit.Node("Medal", card, TopLeft, new Vector2(30, -98), new Vector2(160, 96));
+        view.MedalFace = UiKit.Image("Disc", badge.Transform, TopCentre, Vector2.Zero, new Vector2(60, 60), CompleteRecordView.Gold, sprite: UiIcons.Disc);
+        UiKit.Image("Star", view.MedalFace.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34, 34), Color.White.WithAlpha(0.85f),
+            sprite: UiIcons.Star);
+        view.MedalLabel = UiKit.Label("Name", badge.Transform, "", 19, BottomCentre, Vector2.Zero, new Vector2(160, 30));
         view.MedalBadge = badge.SceneObject;
 
-        view.Time = HalfFigure(card, "Time", "TIME", new Vector2(-152, -218), Color.White).Value;
-        var (bestCaption, best) = HalfFigure(card, "Best", "BEST", new Vector2(152, -218), UiPalette.Primary);
+        view.Time = HalfFigure(card, "Time", "TIME", new Vector2(-152, -194), Color.White).Value;
+        var (bestCaption, best) = HalfFigure(card, "Best", "BEST", new Vector2(152, -194), UiPalette.Primary);
         view.BestCaption = bestCaption;
         view.Best = best;
 
-        var ribbon = UiKit.Card("NewRecord", card, TopRight, new Vector2(-86, -120), new Vector2(200, 46), UiPalette.Danger, 14);
-        ribbon.Transform.LocalEulerAngles = new Vector3(0, 0, -12);
-        UiKit.Label("Caption", ribbon.Transform, "NEW RECORD!", 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 40));
+        // A sticker right of the stars.
+        var ribbon = UiKit.Card("NewRecord", card, TopRight, new Vector2(-18, -118), new Vector2(172, 42), UiPalette.Danger, 14);
+        ribbon.Transform.LocalEulerAngles = new Vector3(0, 0, -10);
+        UiKit.Label("Caption", ribbon.Transform, "NEW RECORD!", 23, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(164, 36));
         ribbon.SceneObject.AddComponent<Pulse>().Amount = 0.06f;
         view.NewRecord = ribbon.SceneObject;
         ribbon.SceneObject.SetActive(false);

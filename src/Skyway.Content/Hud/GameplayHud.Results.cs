@@ -70,7 +70,7 @@ public static partial class GameplayHud
         ui.completePanel = screen.SceneObject;
         replay.CompletePanel = screen.SceneObject;
         // Wide enough for the coin count (and the longer "8200 COINS" after a double reward) beside the x2 control.
-        var card = PanelCard(screen, new Vector2(700, 640), new Vector2(0, -12));
+        var card = PanelCard(screen, new Vector2(700, 620), new Vector2(0, -10));
         Ribbon(card, "LEVEL COMPLETE!", UiPalette.Good, 480);
         var c = card.Transform;
         var stars = new Image?[3];
@@ -85,10 +85,10 @@ public static partial class GameplayHud
             stars[i] = star;
         }
         var record = RunRecord(c, gm, replay, stars);
-        var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -282), 600, Color.White);
-        var stunts = Figure(c, "StuntReward", "STUNT BONUS", new Vector2(0, -346), 600, UiPalette.Primary);
+        var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -258), 600, Color.White);
+        var stunts = Figure(c, "StuntReward", "STUNT BONUS", new Vector2(0, -322), 600, UiPalette.Primary);
         // The coin, the count left-aligned after it, and the x2 control in its own space at the right end.
-        var reward = UiKit.Image("Reward", c, TopCentre, new Vector2(0, -414), new Vector2(600, 84), UiKit.Darken(UiPalette.Panel, 0.35f), 18);
+        var reward = UiKit.Image("Reward", c, TopCentre, new Vector2(0, -386), new Vector2(600, 84), UiKit.Darken(UiPalette.Panel, 0.35f), 18);
         UiKit.Image("Coin", reward.Transform, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(56, 56), UiPalette.Coin, sprite: UiIcons.Coin);
         ui.coinsAmount = UiKit.Label("CoinsAmount", reward.Transform, "0", 44, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(360, 76),
             UiPalette.Coin, TextAlignment.MiddleLeft);

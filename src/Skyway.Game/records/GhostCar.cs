@@ -28,8 +28,9 @@ public sealed class GhostCar : Behaviour
         var materials = new List<Material>();
         var visual = CarVisual.Build(carTemplate, name, m =>
         {
-            var c = Color.Lerp(m.Color, tint, 0.55f);
-            var ghost = new Material(m) { Name = m.Name + " (ghost)", Transparent = true, Color = c.WithAlpha(opacity), Emission = tint * 0.25f };
+            // Mostly the tint and lit from within, so it reads as a ghost under any sky.
+            var c = Color.Lerp(m.Color, tint, 0.7f);
+            var ghost = new Material(m) { Name = m.Name + " (ghost)", Transparent = true, Color = c.WithAlpha(opacity), Emission = tint * 0.45f };
             materials.Add(ghost);
             return ghost;
         });

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyway.Engine;
 
 namespace Skyway.Game;
@@ -8,7 +9,7 @@ public sealed partial class RunRecorder
     /// <summary>A jump further than this along the road in one frame is not driving (the line found a stretch elsewhere).</summary>
     private const float LongestFrameGain = 60f;
 
-    private float _endlessDistance;
+    private float _endlessDistance, _startArea = -1f;
 
     /// <summary>The furthest the car has come along the endless road, in metres.</summary>
     public float EndlessDistance => _endlessDistance;
@@ -41,8 +42,14 @@ public sealed partial class RunRecorder
         if (gm._GameStatus != CurrentGameStatus.GamePlay || !gm.PlayerTransform.Exists() || gm.isrespawning) return;
         var line = LevelGenerator.instance?.Line;
         if (line is null || line.Samples.Count == 0) return;
-        float along = line.NearestDistance(gm.PlayerTransform!.Position);
-        if (along > _endlessDistance && along - _endlessDistance < LongestFrameGain) _endlessDistance = along;
+        var car = gm.PlayerTransform!.Position;
+        var first = line.Samples[0];
+        // The start area lies before the laid road: its length counts too, measured from where the car starts.
+        if (_startArea < 0f && first.Distance == 0f) _startArea = Vector3.Distance(car, first.Point.Position);
+        float start = Math.Max(0f, _startArea);
+        float along = line.NearestDistance(car);
+        float reached = along > first.Distance ? start + along : Math.Max(0f, start - Vector3.Distance(car, first.Point.Position));
+        if (reached > _endlessDistance && reached - _endlessDistance < LongestFrameGain) _endlessDistance = reached;
     }
 
     /// <summary>Counts the endless run in the records (once): at the failure, or when the scene is left first.</summary>
