@@ -68,7 +68,7 @@ internal sealed unsafe class ParticleDrawPass : IDisposable
             var c = p.ColorNow(look);
             float vis = fog.Visibility(Vector3.Distance(camPos, p.Position), fogScale);
             var rgba = look.Blend == ParticleBlend.Additive
-                ? Premultiplied(c.R * vis, c.G * vis, c.B * vis, c.A, additive: true)
+                ? Premultiplied(c.R * vis, c.G * vis, c.B * vis, c.A, look.Cover)
                 : Lit(c, light, fogColor, vis);
             int v = k * 4;
             Corners(p, look, right, up, fwd, pos.Slice(v, 4));
@@ -180,14 +180,15 @@ internal sealed unsafe class ParticleDrawPass : IDisposable
         float r = fog.R + (c.R * light.X - fog.R) * vis;
         float g = fog.G + (c.G * light.Y - fog.G) * vis;
         float b = fog.B + (c.B * light.Z - fog.B) * vis;
-        return Premultiplied(r, g, b, c.A, additive: false);
+        return Premultiplied(r, g, b, c.A, 1f);
     }
 
-    private static Raylib_cs.Color Premultiplied(float r, float g, float b, float a, bool additive)
+    /// <param name="cover">Share of the alpha kept (1 for a normal particle, 0 for pure added light).</param>
+    private static Raylib_cs.Color Premultiplied(float r, float g, float b, float a, float cover)
     {
         a = Math.Clamp(a, 0f, 1f);
         static byte B(float x) => (byte)Math.Clamp((int)(x * 255f + 0.5f), 0, 255);
-        return new Raylib_cs.Color(B(r * a), B(g * a), B(b * a), additive ? (byte)0 : B(a));
+        return new Raylib_cs.Color(B(r * a), B(g * a), B(b * a), B(a * Math.Clamp(cover, 0f, 1f)));
     }
 
     private void EnsureResources()

@@ -33,6 +33,9 @@ public static class LevelRunReport
             ["driven"] = MathF.Round(odometer?.Driven ?? 0f, 1),
             ["seconds"] = MathF.Round(result?.Seconds ?? Skyway.Engine.GameTime.Time - gm.LevelStartTime, 2),
         };
+        if (gm.LevelError is { } error) level["error"] = error;
+        // An endless run is laid again from its seed (--seed).
+        if (LevelGenerator.instance is { } generator && !generator.IsDestroyed) level["seed"] = generator.RunSeed;
         gm.GetComponent<RunRecorder>()?.Report(level);
         return level;
     }
