@@ -44,6 +44,8 @@ public sealed class RecordsRunTests : IDisposable
         return level;
     }
 
+    private static string[] Ghosts(JsonElement level) => level.GetProperty("ghosts").EnumerateArray().Select(g => g.GetString() ?? "").ToArray();
+
     [Fact]
     public void A_first_run_sets_the_best_and_its_ghost_the_next_races_it_and_a_damaged_ghost_is_set_aside()
     {
@@ -52,14 +54,14 @@ public sealed class RecordsRunTests : IDisposable
         Assert.InRange(time, 10, 120);
         Assert.True(first.GetProperty("newRecord").GetBoolean());
         Assert.Equal(time, first.GetProperty("bestTime").GetDouble());
-        Assert.Equal(0, first.GetProperty("ghosts").GetArrayLength());
+        Assert.Equal(["Author Ghost"], Ghosts(first)); // nothing of the player's own yet
         var splits = first.GetProperty("splits").EnumerateArray().Skip(1).Select(s => s.GetDouble()).ToArray();
         Assert.True(splits.Length >= 2 && splits.Zip(splits.Skip(1)).All(p => p.First < p.Second), "splits rise to the finish");
         Assert.True(File.Exists(Ghost));
 
         // A faster car races the ghost and beats it: its last split (the finish) is ahead, in green.
         var second = Drive(car: 6, "second");
-        Assert.Equal(["Best Ghost"], second.GetProperty("ghosts").EnumerateArray().Select(g => g.GetString()));
+        Assert.Equal(["Author Ghost", "Best Ghost"], Ghosts(second));
         double faster = second.GetProperty("time").GetDouble();
         Assert.True(faster < time, $"{faster} after {time}");
         Assert.True(second.GetProperty("newRecord").GetBoolean());
@@ -67,7 +69,7 @@ public sealed class RecordsRunTests : IDisposable
 
         File.WriteAllBytes(Ghost, [1, 2, 3, 4]);
         var third = Drive(car: 0, "third");
-        Assert.Equal(0, third.GetProperty("ghosts").GetArrayLength());
+        Assert.Equal(["Author Ghost"], Ghosts(third));
         Assert.Equal(faster, third.GetProperty("bestTime").GetDouble()); // the best stands without its ghost
         Assert.False(File.Exists(Ghost));
         var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(Ghost)!, "*.corrupt-*"));
