@@ -50,7 +50,7 @@ public static class Launcher
         HostSession.Current = new HostSession(o, dataDir, stateDir, log.FilePath, store.LoadNotice);
 
         ApplySelection(o);
-        var recorder = new FrameRecorder();
+        var recorder = new FrameRecorder(o.Frames);
         int code;
         using (var engine = new GameEngine(store, DeviceFor(o)))
         {
