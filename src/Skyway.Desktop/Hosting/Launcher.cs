@@ -64,10 +64,13 @@ public static class Launcher
 
             string? scene = FirstScene(o, engine);
             if (scene is null) return UsageError($"--scene: no scene named \"{o.Scene}\"");
-            engine.Scenes.LoadNow(scene);
-            foreach (var hook in HostHooks.BeforeRun) hook(o, engine);
+            void BuildFirstScene()
+            {
+                engine.Scenes.LoadNow(scene);
+                foreach (var hook in HostHooks.BeforeRun) hook(o, engine);
+            }
 
-            code = RunHost(o, engine, recorder);
+            code = RunHost(o, engine, recorder, BuildFirstScene);
             store.Flush();
             if (o.Report is not null) code = WriteReport(o.Report, engine, recorder, store.LoadNotice, code);
         }
@@ -146,11 +149,11 @@ public static class Launcher
         return scenes.SceneCountInBuild > 0 ? scenes.BuildList[0].Name : GameContent.EmptyScene;
     }
 
-    private static int RunHost(GameOptions o, GameEngine engine, FrameRecorder recorder)
+    private static int RunHost(GameOptions o, GameEngine engine, FrameRecorder recorder, Action buildFirstScene)
     {
         try
         {
-            return HostFor(o).Run(o, engine, recorder);
+            return HostFor(o).Run(o, engine, recorder, buildFirstScene);
         }
         catch (Exception e)
         {
