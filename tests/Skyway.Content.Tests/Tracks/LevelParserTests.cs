@@ -52,6 +52,16 @@ public sealed class LevelParserTests
         { "straight 100\nplatform 12\ndoor\nstraight 50\nfinish", 3, "a door must stand on road, not at a gap or a platform" },
         { "straight 100\nheli\nstraight 30\nfinish", 2, "would run 10 past the finish line" },
         { "straight 5\ndoor\nstraight 50\nfinish", 2, "at least 10 of road after the start line" },
+        { "wallride left 40 120 30\nfinish", 1, "wallride tilt must be between 46 and 85, found 30" },
+        { "wallride up 40 120\nfinish", 1, "'wallride' turns 'left' or 'right', found 'up'" },
+        { "wallride left 40 30 80\nfinish", 1, "wallride too short to roll onto its wall" },
+        { "wallride left 40\nfinish", 1, "'wallride' takes left or right, a radius, an angle" },
+        { "corkscrew 4 60\nfinish", 1, "corkscrew radius must be between 6 and 20, found 4" },
+        { "corkscrew 9 200\nfinish", 1, "corkscrew length must be between 10 and 150, found 200" },
+        { "corkscrew 9 60 over\nfinish", 1, "'corkscrew' turns 'left' or 'right', found 'over'" },
+        { "corkscrew 9\nfinish", 1, "'corkscrew' takes a radius, a length" },
+        { "spiral up left 30 360 10 50\nfinish", 1, "spiral tilt must be between 0 and 45, found 50" },
+        { "spiral up left 30 360\nfinish", 1, "'spiral' takes up or down, left or right, a radius" },
     };
 
     [Theory]
