@@ -60,6 +60,10 @@ public sealed class LevelParserTests
         { "corkscrew 9 200\nfinish", 1, "corkscrew length must be between 10 and 150, found 200" },
         { "corkscrew 9 60 over\nfinish", 1, "'corkscrew' turns 'left' or 'right', found 'over'" },
         { "corkscrew 9\nfinish", 1, "'corkscrew' takes a radius, a length" },
+        { "halfpipe left 30 120 12\nfinish", 1, "halfpipe depth must be between 2 and 8, found 12" },
+        { "halfpipe left 10 120\nfinish", 1, "halfpipe radius must be between 15 and 300, found 10" },
+        { "halfpipe across 30 120\nfinish", 1, "'halfpipe' turns 'left' or 'right', found 'across'" },
+        { "halfpipe left 30\nfinish", 1, "'halfpipe' takes left or right, a radius, an angle" },
         { "spiral up left 30 360 10 50\nfinish", 1, "spiral tilt must be between 0 and 45, found 50" },
         { "spiral up left 30 360\nfinish", 1, "'spiral' takes up or down, left or right, a radius" },
     };
