@@ -5,7 +5,7 @@ namespace Skyway.Content.Tests.Tracks;
 /// <summary>The autopilot drives every shipped level to its finish, in both versions.</summary>
 public sealed class AutopilotLevelTests(ITestOutputHelper output)
 {
-    public static readonly string[] Sets = ["Set1", "Set2", "Set3"];
+    public static readonly string[] Sets = ["Set1", "Set2", "Set3", "Set4"];
 
     public static TheoryData<string, int, bool> Levels()
     {

@@ -43,6 +43,14 @@ public sealed class HalfPipeTests
         Assert.Contains(model.Meshes.Chunks, c => c.Material == TrackMaterials.Rail);
         var rails = model.Meshes.Chunks.Where(c => c.Material == TrackMaterials.Rail).SelectMany(c => c.Mesh.Positions);
         Assert.DoesNotContain(rails, p => Vector3.Distance(p, mid.Position) < hw + 3);
+        // Beside the half-pipe's ends the rails rise out of the road: no end of a rail faces a car
+        // coming off a wall (one could wedge itself into it).
+        var end = path.Frames.Last(f => f.Kind == FrameKind.Pipe);
+        var nearEnd = rails.Where(p => MathF.Abs(Vector3.Dot(p - end.Position, end.Forward)) < 1f && Vector3.Distance(p, end.Position) < hw + 2).ToList();
+        Assert.NotEmpty(nearEnd);
+        Assert.All(nearEnd, p => Assert.True(Vector3.Dot(p - end.Position, end.Up) < 0.3f * TrackModel.RailHeight));
+        var further = path.At(end.Distance + TrackModel.RailRiseLength + 2);
+        Assert.Contains(rails, p => Vector3.Distance(p, further.Position) < hw + 1 && Vector3.Dot(p - further.Position, further.Up) > 0.95f * TrackModel.RailHeight);
     }
 
     [Fact]

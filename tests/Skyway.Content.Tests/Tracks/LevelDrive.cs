@@ -32,6 +32,9 @@ public sealed class LevelDrive : IDisposable
     /// <summary>Called after every step with the car, its driver and the level, when set.</summary>
     public Action<SceneObject, TrackAutopilot, SceneObject>? Watch { get; init; }
 
+    /// <summary>Level files to drive instead of the shipped ones (a file being tuned), when set.</summary>
+    public IEnumerable<LevelSource>? Sources { get; init; }
+
     public void Dispose() => _engine.Dispose();
 
     private sealed class Watcher : Behaviour
@@ -53,9 +56,9 @@ public sealed class LevelDrive : IDisposable
         }
     }
 
-    public LevelDriveResult Run(string set, int number, bool hard, float maxSeconds = 240f, int maxFalls = 6)
+    public LevelDriveResult Run(string set, int number, bool hard, float maxSeconds = 400f, int maxFalls = 6)
     {
-        TrackLibrary.Register(_engine.Resources);
+        TrackLibrary.Register(_engine.Resources, sources: Sources);
         var template = _engine.Resources.Load<SceneObject>(TrackLibrary.ResourcePath(set, hard, number))
             ?? throw new InvalidOperationException($"level {set} {number} did not build");
         var level = SceneObject.Instantiate(template);

@@ -29,9 +29,9 @@ public sealed class TrackPathTests
         { "gap 10 2", new(0, -2, -10), -Vector3.UnitZ, Vector3.UnitY },
         { "wallride right 40 180", new(80, 0, 0), Vector3.UnitZ, Vector3.UnitY },
         { "spiral up left 30 360 12 20", new(0, 12, 0), -Vector3.UnitZ, Vector3.UnitY },
-        // One turn of a helix of radius 8 advancing 60 along an axis slanted by atan(8 / (60 / 2 pi)).
-        { "corkscrew 8 60", CorkscrewEnd(8, 60, 1), -Vector3.UnitZ, Vector3.UnitY },
-        { "corkscrew 8 60 left", CorkscrewEnd(8, 60, -1), -Vector3.UnitZ, Vector3.UnitY },
+        // One turn of a helix of radius 12 advancing 60 along an axis slanted by atan(12 / (60 / 2 pi)).
+        { "corkscrew 12 60", CorkscrewEnd(12, 60, 1), -Vector3.UnitZ, Vector3.UnitY },
+        { "corkscrew 12 60 left", CorkscrewEnd(12, 60, -1), -Vector3.UnitZ, Vector3.UnitY },
     };
 
     private static Vector3 CorkscrewEnd(float r, float length, float side)
@@ -79,9 +79,9 @@ public sealed class TrackPathTests
         var toCentre = PadEnd + new Vector3(-40, 0, 0) - mid.Position;
         Assert.True(Vector3.Dot(mid.Up, Vector3.Normalize(toCentre)) > 0.95f);
 
-        var cork = Lay("corkscrew 9 60");
+        var cork = Lay("corkscrew 12 60");
         var top = cork.Frames.MaxBy(f => f.Position.Y);
-        Assert.Equal(18f, top.Position.Y, 0.3f);
+        Assert.Equal(24f, top.Position.Y, 0.3f);
         Assert.True(top.Up.Y < -0.95f);
         Assert.Equal(FrameKind.Loop, top.Kind);
         // Its bend presses the car onto the road and never across it: the turn of the road's

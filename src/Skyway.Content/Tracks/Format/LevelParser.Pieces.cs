@@ -83,7 +83,7 @@ public static partial class LevelParser
     }
 
     /// <summary>Fastest a wall ride's road may roll onto its wall, degrees per metre.</summary>
-    internal const float MaxRollRate = 3.5f;
+    internal const float MaxRollRate = 2.5f;
     public const float DefaultWallTilt = 70f;
 
     /// <summary>"wallride left|right radius angle [tilt]": a turn whose road rolls up onto a wall.</summary>
@@ -106,12 +106,14 @@ public static partial class LevelParser
     private static CorkscrewPiece Corkscrew(ParseState s, string[] t)
     {
         if (t.Length is < 3 or > 4) throw s.Error($"'corkscrew' takes a radius, a length and optionally left or right, found {t.Length - 1} values");
-        float radius = Number(s, t[1], "corkscrew radius", 6, 20);
-        float length = Number(s, t[2], "corkscrew length", 10, 150);
+        // A tighter corkscrew rolls the car faster than its wheels can follow.
+        float radius = Number(s, t[1], "corkscrew radius", 12, 20);
+        float length = Number(s, t[2], "corkscrew length", 20, 150);
         var side = t.Length == 4 ? LeftRight(s, t[3], "corkscrew") : Side.Right;
-        // Headroom over the road it passes above: its top is a diameter over its bottom.
-        if (2 * radius < Layout.TrackPath.HeadRoom + 4)
-            throw s.Error($"corkscrew radius {Fmt(radius)} leaves no headroom under its top; at least {Fmt((Layout.TrackPath.HeadRoom + 4) / 2)}");
+        // Drawn out further, the walls lean along the way and gravity pulls the car off them.
+        float most = 2 * MathF.PI * radius;
+        if (length > most)
+            throw s.Error($"corkscrew too drawn out: radius {Fmt(radius)} advancing {Fmt(length)} leans its walls too far; at most {Fmt(most)} (2 pi x radius) keeps a car on them");
         return new CorkscrewPiece(s.LineNo, radius, length, side);
     }
 

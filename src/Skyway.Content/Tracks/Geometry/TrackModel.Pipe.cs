@@ -57,6 +57,31 @@ public sealed partial class TrackModel
         sweep.Run(f => Wall(f, -1), WallSteps + 4, closed: true, TrackMaterials.RoadSide, collider: true, Pipe);
     }
 
+    /// <summary>Road over which a rail rises to its full height beside a half-pipe's end.</summary>
+    public const float RailRiseLength = 8f;
+
+    private float[]? _pipeEnds;
+
+    /// <summary>Share of a rail's height standing at a frame: full everywhere but beside a half-pipe's ends.</summary>
+    private float RailRise(in PathFrame f)
+    {
+        _pipeEnds ??= PipeEnds();
+        float near = float.MaxValue;
+        foreach (float d in _pipeEnds) near = MathF.Min(near, MathF.Abs(f.Distance - d));
+        if (near >= RailRiseLength) return 1;
+        float x = near / RailRiseLength;
+        return MathF.Max(0.05f, x * x * (3 - 2 * x));
+    }
+
+    private float[] PipeEnds()
+    {
+        var ends = new List<float>();
+        var frames = Path.Frames;
+        for (int i = 1; i < frames.Count; i++)
+            if ((frames[i].Kind == FrameKind.Pipe) != (frames[i - 1].Kind == FrameKind.Pipe)) ends.Add(frames[i - 1].Distance);
+        return ends.ToArray();
+    }
+
     private PathFrame[]? _driveFrames;
 
     /// <summary>

@@ -99,10 +99,15 @@ public sealed partial class TrackModel
     {
         var frames = Path.Frames;
         float hw = Variant.HalfWidth;
+        // Road further from the box's centre than its grown corners and the road's half-width cannot reach it.
+        var centre = v.WorldCenter;
+        float reach = v.Size.Length() / 2 + 3 * MathF.Sqrt(3) + hw + 1.5f;
+        float reach2 = reach * reach;
         for (int i = 0; i < frames.Count; i++)
         {
             if (i >= from && i <= to) continue;
             var f = frames[i];
+            if (Vector3.DistanceSquared(f.Position, centre) > reach2) continue;
             if (v.Contains(f.Local(0, 1), 3) || v.Contains(f.Local(-hw, 1), 3) || v.Contains(f.Local(hw, 1), 3)) return true;
         }
         return false;
