@@ -25,22 +25,26 @@ public static class TrackPreview
         var canvas = new Canvas(width, height);
         var frames = path.Frames;
         float minY = float.MaxValue, maxY = float.MinValue;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
         foreach (var f in frames)
         {
             if (f.Distance > path.FinishDistance) break;
-            var p = Plan(f.Position);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
             minY = MathF.Min(minY, f.Position.Y);
             maxY = MathF.Max(maxY, f.Position.Y);
         }
+        // Turned so the track fills the picture best: long tracks lie along its longer side.
         const float margin = 8f;
-        var span = Vector2.Max(max - min, new Vector2(1));
-        float scale = MathF.Min((width - 2 * margin) / span.X, (height - 2 * margin) / span.Y);
+        float scale = 0, turn = 0;
+        Vector2 min = default, max = default;
+        for (int step = 0; step < 12; step++)
+        {
+            float a = step * MathF.PI / 12;
+            var (lo, hi) = Bounds(path, a);
+            var span = Vector2.Max(hi - lo, new Vector2(1));
+            float fit = MathF.Min((width - 2 * margin) / span.X, (height - 2 * margin) / span.Y);
+            if (fit > scale * 1.02f) (scale, turn, min, max) = (fit, a, lo, hi);
+        }
         var offset = new Vector2(width, height) / 2 - (min + max) / 2 * scale;
-        Vector2 Pixel(Vector3 world) => Plan(world) * scale + offset;
+        Vector2 Pixel(Vector3 world) => Plan(world, turn) * scale + offset;
         // Thick enough to read, thin enough that neighbouring roads stay apart.
         float radius = Math.Clamp(scale * 5f, 1.4f, 3.2f);
 
@@ -87,8 +91,26 @@ public static class TrackPreview
         return canvas.ToTexture(name);
     }
 
-    /// <summary>A world point seen from above: x to the right, -z (the way the level starts) up.</summary>
-    private static Vector2 Plan(Vector3 p) => new(p.X, p.Z);
+    /// <summary>A world point seen from above (x to the right, -z up), turned by an angle about the vertical.</summary>
+    private static Vector2 Plan(Vector3 p, float turn)
+    {
+        float c = MathF.Cos(turn), s = MathF.Sin(turn);
+        return new Vector2(p.X * c - p.Z * s, p.X * s + p.Z * c);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(TrackPath path, float turn)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var frames = path.Frames;
+        for (int i = 0; i < frames.Count && frames[i].Distance <= path.FinishDistance + 0.01f; i += 2)
+        {
+            var p = Plan(frames[i].Position, turn);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
 
     /// <summary>Premultiplied RGBA in floats while drawing, bytes once done.</summary>
     private sealed class Canvas(int width, int height)
