@@ -1,60 +1,50 @@
-using System.Collections;
-using System.Diagnostics;
-using Skyway.Engine;
+using System.Globalization;
+using System.Text.Json;
+using Skyway.Desktop.Hosting;
 
 /// <summary>
-/// The cost of one headless frame with 10,000 behaviours (every-frame callback) and 1,000
-/// running timed routines (half waiting frame by frame, half on scaled waits).
+/// Headless frames of the game's menus as a returning player sees them (consent agreed, so the
+/// run goes through the consent screen into the main menu and stays there), through the game's
+/// own launcher in this process after one warm-up run. Prints the whole-frame p50/p99, the
+/// phases, and the main-thread bytes per frame from the run report. Arguments: [frames]
 /// </summary>
 public static class FrameBench
 {
-    private const int Behaviours = 10_000;
-    private const int Routines = 1_000;
-    private const float Dt = 1f / 60f;
-
     public static void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 3000;
-        using var engine = new GameEngine();
-        var root = new SceneObject("Bench");
-        var ticks = new List<Ticker>(Behaviours);
-        for (int i = 0; i < Behaviours; i++)
-            ticks.Add(new SceneObject("T" + i, root.Transform).AddComponent<Ticker>());
-        for (int i = 0; i < Routines; i++)
-            ticks[i].StartRoutine(i % 2 == 0 ? EveryFrame() : Waiting());
+        var dir = Path.Combine(Path.GetTempPath(), $"skyway-bench-frame-{Environment.ProcessId}");
+        Directory.CreateDirectory(dir);
+        var agree = Path.Combine(dir, "agree.txt");
+        File.WriteAllText(agree, "0.05 click OnButtonAgreed\n");
+        RunGame(dir, ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", agree]); // warm-up, and consent given
+        using var doc = RunGame(dir, ["--frames", frames.ToString(CultureInfo.InvariantCulture)]);
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        if (doc is null) return;
+        var r = doc.RootElement;
+        var ms = r.GetProperty("frameMs");
+        var bytes = r.GetProperty("frameBytes");
+        Console.WriteLine($"menu frames ({r.GetProperty("scene").GetString()}, {r.GetProperty("frames").GetInt32()} frames, headless, warm):");
+        Console.WriteLine($"  frame ms: p50 {ms.GetProperty("p50").GetDouble():F4}  p99 {ms.GetProperty("p99").GetDouble():F4}  max {ms.GetProperty("max").GetDouble():F1}");
+        foreach (var phase in r.GetProperty("phaseMs").EnumerateObject())
+            Console.WriteLine($"  {phase.Name,-8} mean {phase.Value.GetProperty("mean").GetDouble():F4}  p99 {phase.Value.GetProperty("p99").GetDouble():F4}");
+        Console.WriteLine($"  bytes per frame: p50 {bytes.GetProperty("p50").GetDouble():F0}  p99 {bytes.GetProperty("p99").GetDouble():F0}; " +
+                          $"{bytes.GetProperty("framesAllocating").GetInt32()} frames allocated (scene builds included)");
+    }
 
-        engine.Run(300, Dt); // warm-up: first frames, JIT, list growth
-        var ms = new double[frames];
-        long allocated = 0;
-        for (int i = 0; i < frames; i++)
+    private static JsonDocument? RunGame(string dir, string[] extra)
+    {
+        var report = Path.Combine(dir, "report.json");
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        try
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            engine.Step(Dt);
-            ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            Launcher.Run(["--headless", "--data-dir", dir, "--report", report, .. extra]);
         }
-        Array.Sort(ms);
-        Console.WriteLine($"behaviours {engine.BehaviourCount}, routines {engine.RoutineCount}, frames {frames}");
-        Console.WriteLine($"frame ms: mean {ms.Average():F4}  p50 {ms[frames / 2]:F4}  p99 {ms[(int)(frames * 0.99)]:F4}  max {ms[^1]:F4}");
-        Console.WriteLine($"allocated per frame: {allocated / (double)frames:F1} bytes");
-    }
-
-    private static IEnumerator EveryFrame()
-    {
-        while (true) yield return null;
-    }
-
-    private static IEnumerator Waiting()
-    {
-        var wait = new WaitSeconds(0.05f); // reused, as game code does with its wait objects
-        while (true) yield return wait;
-    }
-
-    private sealed class Ticker : Behaviour
-    {
-        public int Count;
-
-        protected override void OnFrame() => Count++;
+        finally
+        {
+            Console.SetOut(console);
+        }
+        return File.Exists(report) ? JsonDocument.Parse(File.ReadAllText(report)) : null;
     }
 }

@@ -13,17 +13,18 @@ internal static class TrackBench
     public static void Run()
     {
         var palette = new TrackPalette();
-        // Warm up so the first level does not carry the JIT.
-        LevelTemplateBuilder.Build(TrackLibrary.Model(TrackLibrary.Embedded[0], hard: false), "Set1", 1, palette);
+        // Warm up so the first level does not carry the JIT. Props come from templates, which live in an engine.
+        using (new GameEngine())
+            LevelTemplateBuilder.Build(TrackLibrary.Model(TrackLibrary.Embedded[0], hard: false), "Set1", 1, palette);
         Console.WriteLine("level        version  build ms  load ms  draw tris  collider tris  chunks");
         foreach (var source in TrackLibrary.Embedded)
         foreach (bool hard in (bool[])[true, false])
         {
+            using var engine = new GameEngine();
             var sw = Stopwatch.StartNew();
             var model = TrackLibrary.Model(source, hard);
             var template = LevelTemplateBuilder.Build(model, source.Set, source.Number, palette);
             double build = sw.Elapsed.TotalMilliseconds;
-            using var engine = new GameEngine();
             sw.Restart();
             SceneObject.Instantiate(template);
             engine.Step(0.02f);

@@ -37,10 +37,16 @@ public sealed partial class CarController
         IndicatorTimer = 0f;
     }
 
+    private readonly SteeringShaper _steering = new();
+
+    /// <summary>Shapes the player's steering between the devices and <see cref="SteerInput"/>.</summary>
+    public SteeringShaper Steering => _steering;
+
     private void ReadPlayerInput()
     {
         if (Autopilot != null)
         {
+            _steering.Reset();
             var c = Autopilot.Drive(State());
             ThrottleInput = c.Throttle;
             BrakeInput = c.Brake;
@@ -52,17 +58,18 @@ public sealed partial class CarController
             return;
         }
         var input = GameEngine.Current.Input;
-        // Lamps: L low beam, K high beam, Q / E indicators left / right, X hazard lights.
-        if (input.WasKeyPressed(Key.L)) LowBeamHeadlightsOn = !LowBeamHeadlightsOn;
-        if (input.WasKeyPressed(Key.K)) HighBeamHeadlightsOn = !HighBeamHeadlightsOn;
-        if (input.WasKeyPressed(Key.Q)) ToggleIndicator(IndicatorState.Left);
-        if (input.WasKeyPressed(Key.E)) ToggleIndicator(IndicatorState.Right);
-        if (input.WasKeyPressed(Key.X)) ToggleIndicator(IndicatorState.All);
-        var v = DrivingInput.Read(input, VehicleSettings.Instance);
-        ThrottleInput = v.Throttle;
-        BrakeInput = v.Brake;
-        SteerInput = v.Steer;
-        HandbrakeInput = v.Handbrake;
-        BoostInput = UseNos ? v.Boost : 1f;
+        if (DrivingBindings.WasPressed(input, DrivingAction.LowBeam)) LowBeamHeadlightsOn = !LowBeamHeadlightsOn;
+        if (DrivingBindings.WasPressed(input, DrivingAction.HighBeam)) HighBeamHeadlightsOn = !HighBeamHeadlightsOn;
+        if (DrivingBindings.WasPressed(input, DrivingAction.IndicatorLeft)) ToggleIndicator(IndicatorState.Left);
+        if (DrivingBindings.WasPressed(input, DrivingAction.IndicatorRight)) ToggleIndicator(IndicatorState.Right);
+        if (DrivingBindings.WasPressed(input, DrivingAction.Hazards)) ToggleIndicator(IndicatorState.All);
+        var settings = VehicleSettings.Instance;
+        var r = DrivingInput.Request(input, settings);
+        ThrottleInput = r.Throttle;
+        BrakeInput = r.Brake;
+        float limit = SteeringShaper.GripLimit(Speed, CurrentSteerLock, Wheelbase, settings.SteeringSensitivity);
+        SteerInput = _steering.Update(r.SteerKeys, r.Stick, r.Wheel, limit, GameTime.DeltaTime);
+        HandbrakeInput = r.Handbrake;
+        BoostInput = UseNos ? r.Boost : 1f;
     }
 }

@@ -64,7 +64,20 @@ public sealed partial class CarController : Behaviour
     public float EngineRpm => _dynamics?.EngineRpm ?? 0f;
     public bool IsGrounded => _dynamics?.IsGrounded ?? false;
 
-    public IEnumerable<CarWheel> AllWheels { get { yield return FrontLeftWheel; yield return FrontRightWheel; yield return RearLeftWheel; yield return RearRightWheel; } }
+    /// <remarks>One kept array, refilled on each read (the wheels are scene data and may be swapped), so a per-frame loop makes no garbage.</remarks>
+    public CarWheel[] AllWheels
+    {
+        get
+        {
+            _allWheels[0] = FrontLeftWheel;
+            _allWheels[1] = FrontRightWheel;
+            _allWheels[2] = RearLeftWheel;
+            _allWheels[3] = RearRightWheel;
+            return _allWheels;
+        }
+    }
+
+    private CarWheel[] _allWheels = new CarWheel[4];
 
     protected override void OnCreate()
     {
@@ -92,6 +105,7 @@ public sealed partial class CarController : Behaviour
     protected override void OnCloned()
     {
         base.OnCloned();
+        _allWheels = new CarWheel[4];
         _dynamics = null;
         _marking = new();
         // The wheel records are plain objects the template copy would share: give this copy its

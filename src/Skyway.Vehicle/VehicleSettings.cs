@@ -38,4 +38,7 @@ public sealed class VehicleSettings
     /// <summary>Keyboard and gamepad feed the same inputs as the on-screen controls.</summary>
     public bool UseKeyboard = true;
     public bool UseGamepad = true;
+
+    /// <summary>How tightly full key or full stick turns the car at speed: 1 is as tight as it grips.</summary>
+    public float SteeringSensitivity = 1f;
 }

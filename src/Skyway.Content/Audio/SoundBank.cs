@@ -78,6 +78,9 @@ public sealed class SoundBank
     }
 
     private readonly Dictionary<string, Task<SampleBuffer>> _cache = new(StringComparer.Ordinal);
+
+    /// <summary>Where rendered sounds are kept between runs; null renders every run.</summary>
+    public SoundCache? DiskCache { get; init; }
     private readonly Lock _gate = new();
 
     /// <summary>
@@ -90,11 +93,19 @@ public sealed class SoundBank
         {
             if (!_cache.TryGetValue(name, out var task))
             {
-                task = RenderAsync(name);
+                task = DiskCache is { } disk ? Task.Run(() => ReadOrRender(disk, name)) : RenderAsync(name);
                 _cache[name] = task;
             }
             return task;
         }
+    }
+
+    private static SampleBuffer ReadOrRender(SoundCache disk, string name)
+    {
+        if (disk.TryRead(name) is { } kept) return kept;
+        var made = Render(name);
+        disk.Write(name, made);
+        return made;
     }
 
     /// <summary>Starts rendering every sound in the background (songs first: they take longest).</summary>

@@ -17,7 +17,7 @@ public static class SoundContent
 
     private static readonly Lazy<SoundBank> Bank = new(static () =>
     {
-        var bank = new SoundBank();
+        var bank = new SoundBank { DiskCache = CacheDirectory is { } dir ? new SoundCache(dir) : null };
         bank.Preload(); // songs first: they take longest
         return bank;
     }, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -30,6 +30,12 @@ public static class SoundContent
 
     /// <summary>The menu scene's tune.</summary>
     public static string MenuTune => SoundBank.MenuTune;
+
+    /// <summary>
+    /// The folder rendered sounds are kept in between runs (the host sets it to the state folder
+    /// before content is first registered); null renders them every run.
+    /// </summary>
+    public static string? CacheDirectory { get; set; }
 
     public static string MusicPath(string song) => MusicPrefix + song;
 

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skyway.Desktop.Window;
 using Skyway.Engine;
@@ -6,40 +9,69 @@ using Skyway.Engine.Audio;
 namespace Skyway.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's audio model through raylib: after every frame each voice of each playing
-/// source is matched to a raylib voice and given its gain, pan and pitch, started, held or
-/// stopped. Main clips are streamed (clean loops, seeking, long music without a second copy);
-/// one-shots are aliases of one uploaded sound per clip, so many can overlap. Without a sound
+/// Plays the engine's audio model through raylib as one stream: after every frame the voices'
+/// settings go to our own mixer (<see cref="VoiceMixer"/>), and raylib's audio thread pulls the
+/// mixed samples from it. The frame thread makes no raylib sound call while the game runs, so it
+/// never waits on raylib's audio lock. A device that takes samples faster than real time (ALSA's
+/// null device) is held to real time, so the audio thread never spins a core. Without a sound
 /// device the output says so once and does nothing, and the game runs silent.
 /// </summary>
-public sealed partial class RaylibAudioOutput : IWindowService
+public sealed unsafe class RaylibAudioOutput : IWindowService
 {
     public const string NoDeviceLine = "Audio: no sound device could be opened; the game runs silent";
 
-    private readonly Dictionary<AudioVoice, Playback> _playbacks = new(ReferenceEqualityComparer.Instance);
-    private readonly List<AudioVoice> _gone = new();
-    private int _syncMark;
-    private bool _disposed;
+    /// <summary>The mixed stream's rate: the rate the game's clips are made at, so most need no resampling.</summary>
+    public const int SampleRate = 44100;
+
+    /// <summary>Raylib's stereo pan law leaves a centred stream at this level a side; the mix is scaled to cancel it.</summary>
+    private const float StreamCentreLevel = 0.6875f;
+
+    /// <summary>How far ahead of real time the device may pull before the audio thread waits.</summary>
+    private const double MaxLeadSeconds = 0.25;
+
+    // Raylib's callback carries no user pointer: the one open output is found here.
+    private static RaylibAudioOutput? s_live;
+
+    private readonly VoiceMixer _mixer = new(SampleRate, 1f / StreamCentreLevel);
+    private AudioStream _stream;
+    private bool _disposed, _failed;
+    private long _framesOut, _firstFill;
 
     private RaylibAudioOutput(bool ready) => IsReady = ready;
 
     /// <summary>Whether a sound device is open; false means silent.</summary>
     public bool IsReady { get; private set; }
 
-    /// <summary>Raylib voices in use (streams and one-shot aliases), for tests and diagnostics.</summary>
-    public int ActiveVoices => _playbacks.Count;
+    /// <summary>Voices in the mix, for tests and diagnostics.</summary>
+    public int ActiveVoices => IsReady ? _mixer.ActiveVoices : 0;
+
+    public FramePhase Phase => FramePhase.Sound;
 
     /// <summary>
-    /// Opens the sound device once, on the window thread. No device is not an error: one log
-    /// line and a silent output.
+    /// Opens the sound device once, on the window thread, and starts the mixed stream. No device
+    /// is not an error: one log line and a silent output.
     /// </summary>
     public static RaylibAudioOutput Open()
     {
         if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
-        bool ready = Raylib.IsAudioDeviceReady();
-        if (!ready) Log.Info(NoDeviceLine);
-        else Raylib.SetAudioStreamBufferSizeDefault(StreamChunkFrames);
-        return new RaylibAudioOutput(ready);
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Info(NoDeviceLine);
+            return new RaylibAudioOutput(false);
+        }
+        var output = new RaylibAudioOutput(true);
+        output._stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(output._stream))
+        {
+            Log.Info(NoDeviceLine);
+            Raylib.CloseAudioDevice();
+            output.IsReady = false;
+            return output;
+        }
+        Volatile.Write(ref s_live, output);
+        Raylib.SetAudioStreamCallback(output._stream, &Fill);
+        Raylib.PlayAudioStream(output._stream);
+        return output;
     }
 
     /// <summary>An output that never touches the device (headless runs).</summary>
@@ -48,91 +80,45 @@ public sealed partial class RaylibAudioOutput : IWindowService
     public void AfterStep(GameEngine engine)
     {
         if (!IsReady || _disposed) return;
-        var audio = AudioSystem.For(engine);
-        int mark = ++_syncMark;
-        var sources = audio.PlayingSources;
-        for (int s = 0; s < sources.Count; s++)
-        {
-            var voices = sources[s].Voices;
-            for (int v = 0; v < voices.Count; v++)
-            {
-                var voice = voices[v];
-                bool fresh = false;
-                if (!_playbacks.TryGetValue(voice, out var playback))
-                {
-                    playback = voice.IsOneShot ? NewOneShot(voice) : NewStream(voice);
-                    if (playback is null) continue;
-                    _playbacks[voice] = playback;
-                    fresh = true;
-                }
-                playback.Mark = mark;
-                // Settings first, so a voice never starts with what its raylib voice last played.
-                Apply(playback, audio.Mix(voice), voice.Source.Pitch, audio.IsHeld(voice));
-                if (fresh) Begin(playback);
-                else if (playback.IsStream) FeedStream(playback);
-            }
-        }
-
-        foreach (var (voice, playback) in _playbacks)
-            if (playback.Mark != mark) _gone.Add(voice);
-        foreach (var voice in _gone)
-        {
-            Release(_playbacks[voice]);
-            _playbacks.Remove(voice);
-        }
-        _gone.Clear();
+        _mixer.Sync(AudioSystem.For(engine));
     }
 
-    private static void Apply(Playback p, AudioMixResult mix, float pitch, bool held)
+    /// <summary>Raylib's audio thread asks for <paramref name="frames"/> stereo float frames.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* data, uint frames)
     {
-        float pan = AudioMath.ToRaylibPan(mix.Pan);
-        if (p.Gain != mix.Gain || p.Pan != pan || p.Pitch != pitch)
+        var block = new Span<float>(data, (int)frames * 2);
+        var output = Volatile.Read(ref s_live);
+        if (output is null)
         {
-            p.Gain = mix.Gain;
-            p.Pan = pan;
-            p.Pitch = pitch;
-            if (p.IsStream)
-            {
-                Raylib.SetAudioStreamVolume(p.Stream, mix.Gain);
-                Raylib.SetAudioStreamPan(p.Stream, pan);
-                Raylib.SetAudioStreamPitch(p.Stream, pitch);
-            }
-            else
-            {
-                Raylib.SetSoundVolume(p.Alias, mix.Gain);
-                Raylib.SetSoundPan(p.Alias, pan);
-                Raylib.SetSoundPitch(p.Alias, pitch);
-            }
-        }
-        if (held == p.Held) return;
-        p.Held = held;
-        if (p.IsStream)
-        {
-            if (held) Raylib.PauseAudioStream(p.Stream);
-            else Raylib.ResumeAudioStream(p.Stream);
-        }
-        else
-        {
-            if (held) Raylib.PauseSound(p.Alias);
-            else Raylib.ResumeSound(p.Alias);
-        }
-    }
-
-    private void Begin(Playback p)
-    {
-        if (p.IsStream)
-        {
-            Restart(p);
+            block.Clear();
             return;
         }
-        Raylib.PlaySound(p.Alias);
-        if (p.Held) Raylib.PauseSound(p.Alias);
+        output.Render(block, (int)frames);
     }
 
-    private void Release(Playback p)
+    private void Render(Span<float> block, int frames)
     {
-        if (p.IsStream) ReleaseStream(p);
-        else ReleaseOneShot(p);
+        try
+        {
+            _mixer.Mix(block);
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape into the native thread; one line, then silence.
+            block.Clear();
+            if (!_failed) Log.Error($"Audio: mixing failed: {e.Message}");
+            _failed = true;
+        }
+        HoldToRealTime(frames);
+    }
+
+    private void HoldToRealTime(int frames)
+    {
+        if (_firstFill == 0) _firstFill = Stopwatch.GetTimestamp();
+        _framesOut += frames;
+        double ahead = (double)_framesOut / SampleRate - Stopwatch.GetElapsedTime(_firstFill).TotalSeconds;
+        if (ahead > MaxLeadSeconds) Thread.Sleep(TimeSpan.FromSeconds(ahead - MaxLeadSeconds * 0.5));
     }
 
     /// <summary>Stops and unloads everything; call before the window closes (the device goes with it).</summary>
@@ -141,27 +127,11 @@ public sealed partial class RaylibAudioOutput : IWindowService
         if (_disposed) return;
         _disposed = true;
         if (!IsReady) return;
-        foreach (var p in _playbacks.Values) Release(p);
-        _playbacks.Clear();
-        UnloadOneShots();
-        UnloadStreams();
+        // Stopping takes raylib's audio lock, so no fill is running once it returns.
+        Raylib.StopAudioStream(_stream);
+        Interlocked.CompareExchange(ref s_live, null, this);
+        Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
         IsReady = false;
-    }
-
-    /// <summary>A raylib voice playing one model voice: a stream for a main clip, an alias for a one-shot.</summary>
-    private sealed class Playback
-    {
-        public bool IsStream;
-        public AudioStream Stream;
-        public StreamFormat Format;
-        public Sound Alias;
-        public AudioClip Clip = null!;
-        public AudioVoice Voice = null!;
-        public long Cursor;
-        public int SeekCount;
-        public int Mark;
-        public float Gain = -1f, Pan = -1f, Pitch = -1f;
-        public bool Held;
     }
 }

@@ -1,25 +1,45 @@
-using System.Globalization;
+using System.Reflection;
+using System.Text;
+using Skyway.Game;
 
 namespace Skyway.Desktop.Cli;
 
 /// <summary>A command-line mistake; the message names the option.</summary>
 public sealed class UsageException(string message) : Exception(message);
 
-/// <summary>Parses the command line into <see cref="GameOptions"/>. Accepts "--name value" and "--name=value".</summary>
+/// <summary>Parses the command line into <see cref="GameOptions"/> from the table in <see cref="Options"/>. Accepts "--name value" and "--name=value".</summary>
 public static class CommandLine
 {
-    public const string Usage =
-        "usage: skyway [--data-dir DIR] [--width W --height H] [--fullscreen] " +
-        "[--headless] [--frames N] [--fixed-dt SECONDS] [--screenshot PNG] " +
-        "[--scene NAME] [--mode M] [--level L] [--car C] [--autopilot] " +
-        "[--device-memory MB] [--device-model TEXT] [--offline] " +
-        "[--input SCRIPT] [--report JSON]";
-
     /// <summary>Exit code for a bad command line.</summary>
     public const int UsageExitCode = 2;
 
-    public static GameOptions Parse(IReadOnlyList<string> args)
+    /// <summary>The one-line summary of every option, for errors.</summary>
+    public static string Usage { get; } = BuildUsage();
+
+    /// <summary>What --help prints: the usage line, then every option with its description.</summary>
+    public static string Help { get; } = BuildHelp();
+
+    /// <summary>The program's version, as --version prints it.</summary>
+    public static string Version
     {
+        get
+        {
+            var asm = typeof(CommandLine).Assembly;
+            string v = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? asm.GetName().Version?.ToString() ?? "unknown";
+            // "1.0.0+<commit>": a short commit is enough to tell builds apart.
+            int plus = v.IndexOf('+');
+            if (plus >= 0 && v.Length > plus + 13) v = v[..(plus + 13)];
+            return $"skyway {v}";
+        }
+    }
+
+    public static GameOptions Parse(IReadOnlyList<string> args) => Parse(args, Options.All);
+
+    /// <summary>Parses with another table (tests of the parser itself).</summary>
+    public static GameOptions Parse(IReadOnlyList<string> args, IReadOnlyList<Option> table)
+    {
+        var byName = table.ToDictionary(op => op.Name, StringComparer.Ordinal);
         var o = new GameOptions();
         for (int i = 0; i < args.Count; i++)
         {
@@ -32,68 +52,58 @@ public static class CommandLine
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
             }
+            if (Options.Aliases.TryGetValue(name, out var full)) name = full;
+            if (!byName.TryGetValue(name, out var option))
+                throw new UsageException(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\"");
 
-            string Value()
-            {
-                if (inline is not null) return inline;
-                if (i + 1 >= args.Count) throw new UsageException($"{name} needs a value");
-                return args[++i];
-            }
-
-            void NoValue()
+            string? value = null;
+            if (!option.TakesValue)
             {
                 if (inline is not null) throw new UsageException($"{name} takes no value");
             }
-
-            o = name switch
-            {
-                "--data-dir" => o with { DataDir = Text(name, Value()) },
-                "--width" => o with { Width = Int(name, Value(), 1, 16384) },
-                "--height" => o with { Height = Int(name, Value(), 1, 16384) },
-                "--fullscreen" => Flag(NoValue, o with { Fullscreen = true }),
-                "--headless" => Flag(NoValue, o with { Headless = true }),
-                "--frames" => o with { Frames = Int(name, Value(), 0, int.MaxValue) },
-                "--fixed-dt" => o with { FixedDt = Seconds(name, Value()) },
-                "--screenshot" => o with { Screenshot = Text(name, Value()) },
-                "--scene" => o with { Scene = Text(name, Value()) },
-                "--mode" => o with { Mode = Int(name, Value(), 0, 7) },
-                "--level" => o with { Level = Int(name, Value(), -1, 9) },
-                "--car" => o with { Car = Int(name, Value(), 0, 999) },
-                "--autopilot" => Flag(NoValue, o with { Autopilot = true }),
-                "--device-memory" => o with { DeviceMemoryMB = Int(name, Value(), 1, int.MaxValue) },
-                "--device-model" => o with { DeviceModel = Text(name, Value()) },
-                "--offline" => Flag(NoValue, o with { Offline = true }),
-                "--input" => o with { Input = Text(name, Value()) },
-                "--report" => o with { Report = Text(name, Value()) },
-                "-h" or "--help" => o with { Help = true },
-                _ => throw new UsageException(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument \"{arg}\""),
-            };
+            else if (inline is not null) value = inline;
+            else if (i + 1 < args.Count && !(option.ValueOptional && args[i + 1].StartsWith('-'))) value = args[++i];
+            else if (!option.ValueOptional) throw new UsageException($"{name} needs a value");
+            o = option.Apply(o, value);
         }
+        Check(o);
         return o;
     }
 
-    private static GameOptions Flag(Action check, GameOptions o)
+    /// <summary>Rules between options.</summary>
+    private static void Check(GameOptions o)
     {
-        check();
-        return o;
+        int? mode = o.Mode ?? LevelLaunch.ModeOfScene(o.Scene);
+        if (o.Level == -1 && mode != Options.EndlessMode)
+            throw new UsageException($"--level -1 is the endless mode's level: use it with --mode {Options.EndlessMode}; other modes have levels 0 to 9");
     }
 
-    private static string Text(string name, string value) =>
-        string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs a non-empty value") : value;
-
-    private static int Int(string name, string value, int min, int max)
+    private static string BuildUsage()
     {
-        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
-            throw new UsageException($"{name} expects a whole number, got \"{value}\"");
-        if (n < min || n > max) throw new UsageException($"{name} must be between {min} and {max}, got {n}");
-        return n;
+        var sb = new StringBuilder("usage: skyway");
+        foreach (var op in Options.All)
+        {
+            sb.Append(" [").Append(op.Name);
+            if (op.TakesValue) sb.Append(op.ValueOptional ? $" [{op.Value}]" : $" {op.Value}");
+            sb.Append(']');
+        }
+        return sb.ToString();
     }
 
-    private static float Seconds(string name, string value)
+    private static string BuildHelp()
     {
-        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s))
-            throw new UsageException($"{name} expects seconds, got \"{value}\"");
-        if (s <= 0f || s > 1f) throw new UsageException($"{name} must be above 0 and at most 1 second, got {value}");
-        return s;
+        var sb = new StringBuilder();
+        sb.AppendLine("Skyway Stunts: drive a stunt car along tracks in the sky.");
+        sb.AppendLine();
+        sb.AppendLine("usage: skyway [OPTION]...");
+        sb.AppendLine();
+        var heads = Options.All.Select(op => op.TakesValue ? $"{op.Name} {(op.ValueOptional ? $"[{op.Value}]" : op.Value)}" : op.Name).ToList();
+        int width = heads.Max(h => h.Length) + 2;
+        for (int i = 0; i < Options.All.Count; i++)
+            sb.Append("  ").Append(heads[i].PadRight(width)).AppendLine(Options.All[i].Help);
+        sb.AppendLine();
+        sb.AppendLine("Options may also be written --name=value.");
+        sb.AppendLine("Exit codes: 0 done; 1 the run failed, or another game holds the data folder; 2 a bad command line.");
+        return sb.ToString().TrimEnd();
     }
 }

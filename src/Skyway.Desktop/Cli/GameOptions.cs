@@ -21,6 +21,9 @@ public sealed record GameOptions
     public int? Level { get; init; }
     public int? Car { get; init; }
     public bool Autopilot { get; init; }
+
+    /// <summary>Seed of the endless track's draws; null lets every run draw its own.</summary>
+    public int? Seed { get; init; }
     public int? DeviceMemoryMB { get; init; }
     public string? DeviceModel { get; init; }
     public bool Offline { get; init; }
@@ -31,7 +34,14 @@ public sealed record GameOptions
     /// <summary>Where to write the JSON run report at exit.</summary>
     public string? Report { get; init; }
 
+    /// <summary>Information lines of the log reach standard output too (otherwise only the log file).</summary>
+    public bool Verbose { get; init; }
+
     public bool Help { get; init; }
+    public bool Version { get; init; }
+
+    /// <summary>Where to write the game's icon as a PNG, then exit.</summary>
+    public string? WriteIcon { get; init; }
 
     public const float DefaultFixedDt = 1f / 60f;
     public const int DefaultHeadlessFrames = 600;

@@ -18,6 +18,7 @@ public sealed class HeadlessHost : IGameHost
             Log.Warning($"No screenshot written to {options.Screenshot}: a headless run draws nothing");
         for (long i = 0; i < frames && !engine.Device.QuitRequested; i++)
             recorder.Step(engine, dt);
+        recorder.EndRun(engine);
         return 0;
     }
 }

@@ -1,4 +1,5 @@
 using Skyway.Content;
+using Skyway.Content.Scenes;
 using Skyway.Desktop.Cli;
 using Skyway.Engine;
 using Skyway.Engine.Prefs;
@@ -17,25 +18,35 @@ public static class Launcher
         try
         {
             o = CommandLine.Parse(args);
+            if (o.Help || o.Version)
+            {
+                Console.Out.WriteLine(o.Help ? CommandLine.Help : CommandLine.Version);
+                return 0;
+            }
+            if (o.WriteIcon is not null) return WriteIcon(o.WriteIcon);
+            CheckFiles(o);
         }
         catch (UsageException e)
         {
             return UsageError(e.Message);
         }
-        if (o.Help)
-        {
-            Console.Out.WriteLine(CommandLine.Usage);
-            return 0;
-        }
-        if (o.Input is not null && !File.Exists(o.Input)) return UsageError($"--input: no such file {o.Input}");
 
         string dataDir = DataPaths.ResolveDataDir(o.DataDir);
         string stateDir = DataPaths.ResolveStateDir(o.DataDir);
-        using var log = new LogOutput(stateDir);
+        // Before the log: a second game must not even rotate the first one's log file.
+        using var folderLock = DataFolderLock.TryAcquire(dataDir);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"skyway: Skyway Stunts is already running with the data folder {dataDir}; " +
+                "close it first, or give this one another folder with --data-dir");
+            return AlreadyRunningExitCode;
+        }
+        using var log = new LogOutput(stateDir, verbose: o.Verbose);
         Log.Info($"Skyway starting: data in {dataDir}, log in {stateDir}");
 
         using var store = new FilePreferenceStore(dataDir, Log.Warning);
         if (store.LoadNotice is not null) Log.Warning(store.LoadNotice);
+        StoreCheck.Apply(store);
         HostSession.Current = new HostSession(o, dataDir, stateDir, log.FilePath, store.LoadNotice);
 
         ApplySelection(o);
@@ -46,7 +57,9 @@ public static class Launcher
             Screen.Width = o.Width ?? Screen.Width;
             Screen.Height = o.Height ?? Screen.Height;
             Screen.Fullscreen = o.Fullscreen;
+            Skyway.Content.Sound.SoundContent.CacheDirectory ??= Path.Combine(stateDir, "sounds");
             GameContent.Register(engine);
+            StoreNotice.Install(engine, store.LoadNotice);
             foreach (var hook in HostHooks.BeforeFirstScene) hook(o, engine);
 
             string? scene = FirstScene(o, engine);
@@ -60,6 +73,43 @@ public static class Launcher
         }
         Log.Info($"Skyway finished: {recorder.Frames} frames, exit code {code}");
         return code;
+    }
+
+    private static int WriteIcon(string path)
+    {
+        Skyway.Desktop.Window.RaylibLog.Install(); // the image library's own lines stay off standard output
+        try
+        {
+            if (Skyway.Desktop.Window.GameIcon.WritePng(path)) return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skyway: could not write the icon {path}: {e.Message}");
+            return 1;
+        }
+        Console.Error.WriteLine($"skyway: could not write the icon {path}");
+        return 1;
+    }
+
+    /// <summary>Exit code when another game holds the data folder.</summary>
+    public const int AlreadyRunningExitCode = 1;
+
+    /// <summary>Files named on the command line that can be checked before anything starts.</summary>
+    private static void CheckFiles(GameOptions o)
+    {
+        if (o.Input is not null)
+        {
+            if (!File.Exists(o.Input)) throw new UsageException($"--input: no such file {o.Input}");
+            try
+            {
+                InputScript.Load(o.Input);
+            }
+            catch (InputScriptException e)
+            {
+                throw new UsageException($"--input: {e.Message}");
+            }
+        }
+        if (o.Report is not null && ReportPath.Problem(o.Report) is { } problem) throw new UsageException($"--report: {problem}");
     }
 
     private static int UsageError(string message)

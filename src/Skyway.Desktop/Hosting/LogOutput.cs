@@ -2,7 +2,11 @@ using Skyway.Engine;
 
 namespace Skyway.Desktop.Hosting;
 
-/// <summary>Sends the engine's log to the console and to a file in the state folder.</summary>
+/// <summary>
+/// Sends the engine's log to a file in the state folder, and warnings and errors to standard error.
+/// Standard output stays for what the player asked for (--help, --version); information lines
+/// reach it only with --verbose.
+/// </summary>
 public sealed class LogOutput : IDisposable
 {
     public const string FileName = "skyway.log";
@@ -10,10 +14,12 @@ public sealed class LogOutput : IDisposable
     private readonly object _gate = new();
     private readonly StreamWriter? _file;
     private readonly bool _console;
+    private readonly bool _verbose;
 
-    public LogOutput(string stateDir, bool console = true)
+    public LogOutput(string stateDir, bool console = true, bool verbose = false)
     {
         _console = console;
+        _verbose = verbose;
         try
         {
             Directory.CreateDirectory(stateDir);
@@ -42,7 +48,8 @@ public sealed class LogOutput : IDisposable
         };
         lock (_gate)
         {
-            if (_console) (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
+            if (_console && level != LogLevel.Info) Console.Error.WriteLine(line);
+            else if (_console && _verbose) Console.Out.WriteLine(line);
             try
             {
                 _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {line}");

@@ -10,7 +10,8 @@ public static class RunReportWriter
 {
     public static void Write(string path, GameEngine engine, FrameRecorder recorder, string? prefsNotice)
     {
-        var full = Path.GetFullPath(path);
+        if (ReportPath.Problem(path) is { } problem) throw new IOException(problem);
+        var full = ReportPath.Resolve(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         // Written beside and renamed, so a reader never sees half a report.
@@ -35,6 +36,39 @@ public static class RunReportWriter
         json.WriteNumber("p99", Round(recorder.Percentile(99)));
         json.WriteNumber("max", Round(recorder.Max));
         json.WriteEndObject();
+
+        // Which part of the frame went where: mean and p99 of each phase's share.
+        json.WriteStartObject("phaseMs");
+        for (int p = 0; p < FrameTimer.PhaseCount; p++)
+        {
+            var (mean, p99) = recorder.Phase((FramePhase)p);
+            json.WriteStartObject(FrameTimer.Names[p]);
+            json.WriteNumber("mean", Round(mean));
+            json.WriteNumber("p99", Round(p99));
+            json.WriteEndObject();
+        }
+        json.WriteEndObject();
+
+        var (b50, b99, bmax, allocating) = recorder.Bytes();
+        json.WriteStartObject("frameBytes");
+        json.WriteNumber("p50", b50);
+        json.WriteNumber("p99", b99);
+        json.WriteNumber("max", bmax);
+        json.WriteNumber("framesAllocating", allocating);
+        json.WriteEndObject();
+
+        // Scene switches: to the end of each scene's first frame, from the switch and from the launch.
+        var launched = LaunchTime();
+        json.WriteStartArray("sceneSwitches");
+        foreach (var s in engine.Scenes.SwitchTimes)
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", s.Scene);
+            json.WriteNumber("ms", Round(s.Milliseconds));
+            if (launched is { } t) json.WriteNumber("sinceLaunchMs", Round((s.FirstFrameEnded - t).TotalMilliseconds));
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
 
         WriteStrings(json, "errors", Log.Errors);
         WriteStrings(json, "events", Safe(() => RunReport.EventSource?.Invoke()) ?? []);
@@ -95,4 +129,16 @@ public static class RunReportWriter
     }
 
     private static double Round(double ms) => Math.Round(ms, 4);
+
+    private static DateTime? LaunchTime()
+    {
+        try
+        {
+            return System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
 }

@@ -8,6 +8,21 @@ internal static class KeyMap
 {
     public static readonly (Key Key, KeyboardKey Raylib)[] Keys = Build();
 
+    private static readonly int[] s_indexByRaylib = BuildIndex();
+
+    /// <summary>The place in <see cref="Keys"/> of a raylib key, or -1 for a key the engine does not name.</summary>
+    public static int IndexOf(KeyboardKey key) => (int)key >= 0 && (int)key < s_indexByRaylib.Length ? s_indexByRaylib[(int)key] : -1;
+
+    private static int[] BuildIndex()
+    {
+        int max = 0;
+        foreach (var (_, rl) in Keys) max = Math.Max(max, (int)rl);
+        var index = new int[max + 1];
+        Array.Fill(index, -1);
+        for (int i = 0; i < Keys.Length; i++) index[(int)Keys[i].Raylib] = i;
+        return index;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();
@@ -35,6 +50,9 @@ internal static class KeyMap
         (Engine.MouseButton.Right, Raylib_cs.MouseButton.Right),
         (Engine.MouseButton.Middle, Raylib_cs.MouseButton.Middle),
     };
+
+    /// <summary>The place in <see cref="Mouse"/> of an X11 button number (1 left, 2 middle, 3 right), or -1 (the wheel's 4 to 7, extra buttons).</summary>
+    public static int MouseIndexOfX11(int button) => button switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
 
     public static readonly (Engine.GamepadButton Engine, Raylib_cs.GamepadButton Raylib)[] Pad =
     {

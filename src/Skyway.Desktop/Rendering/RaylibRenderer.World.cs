@@ -47,12 +47,7 @@ public sealed partial class RaylibRenderer
         RenderTexture.ReleaseTemporary(picture);
     }
 
-    private static bool HasActiveEffects(ECamera cam)
-    {
-        foreach (var e in cam.GetComponents<PostEffect>())
-            if (e.IsActiveAndEnabled) return true;
-        return false;
-    }
+    private static bool HasActiveEffects(ECamera cam) => cam.HasActivePostEffects;
 
     private void DrawScene(RenderWorld world, ECamera cam, int w, int h)
     {
@@ -102,6 +97,8 @@ public sealed partial class RaylibRenderer
         DrawTransparent();
         DrawProjectors(world, cam);
         Profiler?.Lap("projectors");
+        _particles.Draw(world, cam);
+        Profiler?.Lap("particles");
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -183,7 +180,7 @@ public sealed partial class RaylibRenderer
     {
         _pixelLights.Clear();
         _vertexLights.Clear();
-        var sun = world.Settings.Sun is { IsListed: true } s ? s : world.Lights.FirstOrDefault(static l => l.Type == LightType.Directional);
+        var sun = world.Settings.Sun is { IsListed: true } s ? s : FirstDirectional(world.Lights);
         int pixelBudget = world.Quality.PixelLightCount;
         // The sun is always lit per pixel above the lowest preset; per vertex there.
         if (sun is not null)
@@ -191,17 +188,36 @@ public sealed partial class RaylibRenderer
             if (pixelBudget > 0 && sun.RenderMode != LightRenderMode.ForceVertex || sun.RenderMode == LightRenderMode.ForcePixel) _pixelLights.Add(sun);
             else _vertexLights.Add(sun);
         }
-        // Other lights: forced-pixel first, then by how bright they are here.
-        foreach (var l in world.Lights
-                     .Where(l => l != sun && Lights(l))
-                     .OrderBy(l => l.RenderMode == LightRenderMode.ForcePixel ? 0 : 1)
-                     .ThenByDescending(l => l.Type == LightType.Directional ? l.Intensity : l.Intensity * l.Range / (1f + Vector3.Distance(l.Position, camPos))))
+        // Other lights: forced-pixel first, then by how bright they are here (ties keep list order).
+        _ranked.Clear();
+        foreach (var l in world.Lights)
+        {
+            if (l == sun || !Lights(l)) continue;
+            float brightness = l.Type == LightType.Directional ? l.Intensity : l.Intensity * l.Range / (1f + Vector3.Distance(l.Position, camPos));
+            var entry = (l, l.RenderMode == LightRenderMode.ForcePixel ? 0 : 1, brightness);
+            int at = _ranked.Count;
+            while (at > 0 && RanksAfter(_ranked[at - 1], entry)) at--;
+            _ranked.Insert(at, entry);
+        }
+        foreach (var (l, _, _) in _ranked)
         {
             bool pixel = l.RenderMode == LightRenderMode.ForcePixel ||
                          (l.RenderMode == LightRenderMode.Auto && _pixelLights.Count < Math.Max(pixelBudget, 0));
             if (pixel && _pixelLights.Count < ShaderSources.MaxPixelLights) _pixelLights.Add(l);
             else _vertexLights.Add(l);
         }
+    }
+
+    private readonly List<(Light Light, int Group, float Brightness)> _ranked = [];
+
+    private static bool RanksAfter((Light, int Group, float Brightness) a, (Light, int Group, float Brightness) b) =>
+        a.Group != b.Group ? a.Group > b.Group : a.Brightness < b.Brightness;
+
+    private static Light? FirstDirectional(List<Light> lights)
+    {
+        foreach (var l in lights)
+            if (l.Type == LightType.Directional) return l;
+        return null;
     }
 
     /// <summary>

@@ -15,8 +15,10 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     private readonly GpuCache _gpu = new();
     private readonly LitShader _lit = new();
     private readonly SkyPainter _sky = new();
+    private readonly ParticleDrawPass _particles = new();
     private readonly List<IDrawPass> _passes = [];
     private string? _screenshotPath;
+    private Skyway.Desktop.Ui.UiFonts? _labelFonts;
 
     /// <summary>Per-phase timing when SKYWAY_PROFILE is set, else null.</summary>
     public FrameProfiler? Profiler { get; set; } = FrameProfiler.FromEnvironment();
@@ -45,12 +47,12 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     public void DrawWorld(GameEngine engine)
     {
         var world = RenderWorld.Of(engine);
-        var cameras = world.CamerasByDepth().ToArray();
+        var cameras = world.CamerasByDepth();
         // A first camera drawing straight into the window clears all of it itself; a second full clear
         // would cost a pass over every pixel on software GL.
-        if (cameras.Length == 0 || cameras[0].Clear == CameraClear.DepthOnly || HasActiveEffects(cameras[0]))
+        if (cameras.Count == 0 || cameras[0].Clear == CameraClear.DepthOnly || HasActiveEffects(cameras[0]))
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-        foreach (var cam in cameras) DrawCamera(world, cam);
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i]);
         RunPasses(engine, DrawPhase.AfterWorld);
         Profiler?.Lap("afterworld");
     }
@@ -142,6 +144,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     {
         foreach (var p in _passes) p.Dispose();
         _passes.Clear();
+        _labelFonts?.Dispose();
+        _particles.Dispose();
         _sky.Dispose();
         _lit.Dispose();
         _gpu.Dispose();

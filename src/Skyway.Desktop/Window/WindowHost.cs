@@ -9,7 +9,7 @@ namespace Skyway.Desktop.Window;
 
 /// <summary>
 /// Runs the game in a native window: resizable, vsync, F11 fullscreen, F12 screenshot, the
-/// device's target frame rate, the real frame clock (or --fixed-dt), window services around
+/// player's display settings (<see cref="WindowDisplay"/>), the real frame clock (or --fixed-dt), window services around
 /// each step and the renderer with the registered draw passes.
 /// </summary>
 public sealed class WindowHost : IGameHost
@@ -32,27 +32,36 @@ public sealed class WindowHost : IGameHost
             Console.Error.WriteLine($"skyway: {reason}");
             return 1;
         }
-        int width = options.Width ?? Screen.Width, height = options.Height ?? Screen.Height;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!OpenWindow(width, height))
+        var display = new WindowDisplay(options);
+        UiFonts.StartPreparing(); // read the font and make its glyphs while the window opens
+        RaylibLog.Install();
+        if (!OpenWindow(display.Width, display.Height, display.VSync))
         {
             Console.Error.WriteLine("skyway: the window could not be opened: run with --headless, or under xvfb-run -a");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) ToggleFullscreen();
+        SetIcon();
+        display.Opened();
 
         var renderer = new RaylibRenderer();
         var services = new List<IWindowService>();
         try
         {
-            // The UI's passes and input come with every window; other subsystems add theirs through the composition lists.
-            foreach (var pass in UiWindowParts.CreateDrawPasses()) renderer.AddPass(pass);
-            services.Add(UiWindowParts.CreateInput());
+            // The UI's passes and input, like every other subsystem's, come through the composition lists.
             foreach (var f in WindowComposition.DrawPasses) renderer.AddPass(f(engine));
             foreach (var f in WindowComposition.Services) services.Add(f(engine));
             engine.Renderer = renderer;
-            return Loop(options, engine, recorder, renderer, services);
+            var keys = HostKeys.Attach(engine, renderer, ScreenshotPath);
+            try
+            {
+                return Loop(options, engine, recorder, renderer, services, display, keys);
+            }
+            finally
+            {
+                engine.Services.Remove(keys);
+                display.Save();
+            }
         }
         finally
         {
@@ -69,11 +78,11 @@ public sealed class WindowHost : IGameHost
     /// a gameplay scene). Software GL is guessed before opening; if the guess was wrong the window
     /// is opened again without it. SKYWAY_MSAA=0 or 1 forces the choice.
     /// </summary>
-    private static bool OpenWindow(int width, int height)
+    private static bool OpenWindow(int width, int height, bool vsync)
     {
         var forced = Environment.GetEnvironmentVariable("SKYWAY_MSAA");
         bool msaa = forced == "1" || (forced != "0" && !GlInfo.LikelySoftware());
-        const ConfigFlags Base = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var Base = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetConfigFlags(msaa ? Base | ConfigFlags.Msaa4xHint : Base);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) return false;
@@ -90,56 +99,69 @@ public sealed class WindowHost : IGameHost
         return Raylib.IsWindowReady();
     }
 
-    private static int Loop(GameOptions o, GameEngine engine, FrameRecorder recorder, RaylibRenderer renderer, List<IWindowService> services)
+    private static int Loop(GameOptions o, GameEngine engine, FrameRecorder recorder, RaylibRenderer renderer, List<IWindowService> services,
+        WindowDisplay display, HostKeys keys)
     {
         long frames = o.Frames ?? long.MaxValue;
-        int appliedFps = int.MinValue;
         for (long i = 0; i < frames; i++)
         {
             if (Raylib.WindowShouldClose() || engine.Device.QuitRequested) break;
-            int fps = engine.Device.TargetFrameRate;
-            if (fps != appliedFps)
+            // A frame runs from here to the next pass: the window's work after the step is part of it.
+            recorder.BeginFrame(engine);
+            var timer = engine.Timer;
+            if (keys.FullscreenRequested)
             {
-                Raylib.SetTargetFPS(fps > 0 ? fps : 0);
-                appliedFps = fps;
+                keys.FullscreenRequested = false;
+                display.ToggleFullscreen();
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) renderer.RequestScreenshot(ScreenshotPath());
+            display.Update(engine, i == 0 ? 0f : Raylib.GetFrameTime());
+            engine.Device.WindowFocused = Raylib.IsWindowFocused();
             if (i == frames - 1 && o.Screenshot is not null) renderer.RequestScreenshot(o.Screenshot);
             Screen.Width = Raylib.GetScreenWidth();
             Screen.Height = Raylib.GetScreenHeight();
             Screen.Fullscreen = Raylib.IsWindowFullscreen();
+            timer.Charge(FramePhase.Input);
 
-            foreach (var s in services) s.BeforeStep(engine);
+            foreach (var s in services)
+            {
+                s.BeforeStep(engine);
+                timer.Charge(s.Phase);
+            }
             renderer.Profiler?.Lap("host-before", finishGl: false);
             // The first frame has no measured delta; treat it as one frame at 60 Hz.
             float dt = o.FixedDt ?? (i == 0 ? 1f / 60f : Raylib.GetFrameTime());
-            recorder.Step(engine, dt);
+            engine.Step(dt);
             renderer.Profiler?.Lap("end-of-frame", finishGl: false);
-            foreach (var s in services) s.AfterStep(engine);
+            foreach (var s in services)
+            {
+                s.AfterStep(engine);
+                timer.Charge(s.Phase);
+            }
             renderer.Profiler?.Lap("host-after", finishGl: false);
         }
+        recorder.EndRun(engine);
         if (o.Screenshot is not null && renderer.LastScreenshot is null)
             Log.Warning($"No screenshot written to {o.Screenshot}: the run ended before its last frame");
         return 0;
     }
 
-    private static void ToggleFullscreen()
+    private static void SetIcon()
     {
-        if (Raylib.IsWindowFullscreen())
-        {
-            Raylib.ToggleFullscreen();
-            return;
-        }
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        if (mw > 0 && mh > 0) Raylib.SetWindowSize(mw, mh);
-        Raylib.ToggleFullscreen();
+        var icon = GameIcon.ToImage(64);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private static string ScreenshotPath()
     {
         string dir = HostSession.Current?.StateDir ?? Environment.CurrentDirectory;
-        return Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        string stem = Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}");
+        // Taps a frame apart on a fast clock may fall in one millisecond: never write over a shot.
+        string path = stem + ".png";
+        for (int n = 2; File.Exists(path) || path == s_lastScreenshot; n++) path = $"{stem}-{n}.png";
+        s_lastScreenshot = path;
+        return path;
     }
+
+    private static string? s_lastScreenshot;
 }

@@ -32,6 +32,9 @@ public interface IDrawPass : IDisposable
 /// </summary>
 public interface IWindowService : IDisposable
 {
+    /// <summary>The frame phase its time is charged to.</summary>
+    FramePhase Phase => FramePhase.Input;
+
     /// <summary>Before the engine steps the frame.</summary>
     void BeforeStep(GameEngine engine) { }
 

@@ -96,6 +96,9 @@ public sealed partial class AudioSource : Behaviour
     /// <summary>Keeps playing while <see cref="AudioListener.Pause"/> is set (menu sounds over a paused game).</summary>
     public bool IgnoreListenerPause { get; set; }
 
+    /// <summary>Whose volume the source is heard at: the music's or the sound effects' (<see cref="AudioSystem"/>).</summary>
+    public AudioGroup Group { get; set; } = AudioGroup.Effects;
+
     protected internal override void OnEnabled()
     {
         if (PlayOnAwake && _clip is not null) Play();

@@ -2,6 +2,13 @@ using System.Runtime.CompilerServices;
 
 namespace Skyway.Engine.Audio;
 
+/// <summary>The two loudness controls a player has: music, and everything else.</summary>
+public enum AudioGroup
+{
+    Effects,
+    Music,
+}
+
 /// <summary>
 /// The engine's audio state: the playing sources, the listener, the global pause and volume.
 /// It moves every voice on by the frame's real time before the frame runs (sound is not
@@ -37,6 +44,29 @@ public sealed class AudioSystem : IFrameService
         set => _listenerVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
+    /// <summary>Loudness of the music sources, 0 … 1 (the player's setting).</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Loudness of every other source, 0 … 1 (the player's setting).</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Silences everything while set (the window is in the background), without pausing.</summary>
+    public bool Muted { get; set; }
+
+    private float _musicVolume = 1f, _effectsVolume = 1f;
+
+    /// <summary>The loudness the output applies over a source's own: listener, group and mute together.</summary>
+    public float OutputVolume(AudioSource source) =>
+        Muted ? 0f : ListenerVolume * (source.Group == AudioGroup.Music ? _musicVolume : _effectsVolume);
+
     /// <summary>The listener in use: the first that is running, or null.</summary>
     public AudioListener? Listener => _listeners.Count > 0 ? _listeners[0] : null;
 
@@ -53,6 +83,8 @@ public sealed class AudioSystem : IFrameService
             return n;
         }
     }
+
+    FramePhase IFrameService.Phase => FramePhase.Sound;
 
     void IFrameService.BeforeFrame(GameEngine engine) => Advance(engine.Time.UnscaledDeltaTime);
 
@@ -80,7 +112,7 @@ public sealed class AudioSystem : IFrameService
             distanceGain = AudioMix.DistanceGain(offset.Length(), s.MinDistance, s.MaxDistance, s.Rolloff);
             direction = AudioMix.DirectionPan(offset, lt.Right);
         }
-        return AudioMix.Combine(s.Volume, voice.VolumeScale, s.Mute, ListenerVolume,
+        return AudioMix.Combine(s.Volume, voice.VolumeScale, s.Mute, OutputVolume(s),
             s.PanStereo, s.SpatialBlend, distanceGain, direction);
     }
 

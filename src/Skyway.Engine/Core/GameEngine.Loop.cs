@@ -29,10 +29,19 @@ public sealed partial class GameEngine
         t.RealTime += unscaled;
         float scaled = unscaled * t.TimeScale;
 
+        var timer = Timer;
+        timer.Charge(FramePhase.Logic);
+
         // 1. Input
         Input.BeginFrame();
+        timer.Charge(FramePhase.Input);
         // Index loops: a service may install another during its call (audio installs itself on first use).
-        for (int i = 0; i < Services.Count; i++) Services[i].BeforeFrame(this);
+        for (int i = 0; i < Services.Count; i++)
+        {
+            var service = Services[i];
+            service.BeforeFrame(this);
+            timer.Charge(service.Phase);
+        }
 
         // 2. Physics steps
         t.Accumulator += scaled;
@@ -48,6 +57,7 @@ public sealed partial class GameEngine
         t.InPhysicsStep = false;
         t.DeltaTime = scaled;
         t.ScaledTime += scaled;
+        timer.Charge(FramePhase.Physics);
 
         // 3. First frames
         RunFirstFrames();
@@ -64,25 +74,36 @@ public sealed partial class GameEngine
         CallAll(_afterFrame, static b => b.OnAfterFrame(), nameof(Behaviour.OnAfterFrame));
 
         // 7. Render
-        Render();
+        Render(timer);
 
         // 8. End of frame
         EndOfFrame();
         Input.EndFrame();
-        for (int i = 0; i < Services.Count; i++) Services[i].AfterFrame(this);
+        timer.Charge(FramePhase.Logic);
+        for (int i = 0; i < Services.Count; i++)
+        {
+            var service = Services[i];
+            service.AfterFrame(this);
+            timer.Charge(service.Phase);
+        }
+        Scenes.EndFrameTiming();
     }
 
-    private void Render()
+    private void Render(FrameTimer timer)
     {
         var r = Renderer;
         r?.BeginFrame(this);
+        timer.Charge(FramePhase.Logic);
         r?.DrawWorld(this);
+        timer.Charge(FramePhase.World);
         r?.DrawCanvases(this);
         ImmediateGui.BeginPass();
         CallAll(_gui, static b => b.OnImmediateGui(), nameof(Behaviour.OnImmediateGui));
         r?.DrawImmediate(this);
         r?.DrawOverlays(this);
+        timer.Charge(FramePhase.Ui);
         r?.EndFrame(this);
+        timer.Charge(FramePhase.Present);
     }
 
     public ImmediateGui ImmediateGui { get; } = new();

@@ -39,6 +39,9 @@ public sealed partial class GameEngine : IDisposable
     internal DeferredCalls Deferred { get; }
     internal Tweening.TweenRunner TweenRunner { get; } = new();
 
+    /// <summary>Where the current frame's time went, phase by phase (the host restarts it each frame).</summary>
+    public FrameTimer Timer { get; } = new();
+
     /// <summary>The physics world, stepped in the fixed-step phase; null runs without physics.</summary>
     public IPhysicsSystem? Physics { get; set; }
 

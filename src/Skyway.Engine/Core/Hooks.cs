@@ -30,6 +30,9 @@ public interface IFrameRenderer
 /// <summary>A per-frame service outside the scene graph (audio output, ads network, input script).</summary>
 public interface IFrameService
 {
+    /// <summary>The phase its time is charged to.</summary>
+    FramePhase Phase => FramePhase.Logic;
+
     /// <summary>After input is read, before physics.</summary>
     void BeforeFrame(GameEngine engine) { }
 

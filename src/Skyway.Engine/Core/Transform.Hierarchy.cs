@@ -21,6 +21,7 @@ public sealed partial class Transform
         else obj.Scene?.RemoveRoot(obj);
 
         Parent = parent;
+        Touch();
         if (parent is not null)
         {
             parent._children.Add(this);

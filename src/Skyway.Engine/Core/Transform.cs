@@ -17,6 +17,28 @@ public sealed partial class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // World values are kept until this transform or one above it changes. Every change takes a
+    // new number from one clock, so the largest number up the parent chain moves exactly when
+    // something on the chain changed (a re-parent included); the cached values are then redone.
+    private static long s_clock;
+    private long _stamp = Interlocked.Increment(ref s_clock);
+    private long _matrixStamp = -1, _rotationStamp = -1;
+    private Matrix4x4 _worldMatrix;
+    private Quaternion _worldRotation;
+
+    private void Touch() => _stamp = Interlocked.Increment(ref s_clock);
+
+    private long ChainStamp
+    {
+        get
+        {
+            long stamp = _stamp;
+            for (var p = Parent; p is not null; p = p.Parent)
+                if (p._stamp > stamp) stamp = p._stamp;
+            return stamp;
+        }
+    }
+
     public Transform? Parent { get; private set; }
 
     public Transform Root
@@ -38,25 +60,41 @@ public sealed partial class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Touch();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Touch();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => MathEx.ToEuler(_localRotation);
-        set => _localRotation = MathEx.FromEuler(value);
+        set
+        {
+            _localRotation = MathEx.FromEuler(value);
+            Touch();
+        }
     }
 
     /// <summary>Model matrix (row-vector convention of System.Numerics: v * M).</summary>
@@ -64,19 +102,41 @@ public sealed partial class Transform : Component
         Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
         Matrix4x4.CreateTranslation(_localPosition);
 
-    public Matrix4x4 WorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            long stamp = ChainStamp;
+            if (stamp != _matrixStamp)
+            {
+                _worldMatrix = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+                _matrixStamp = stamp;
+            }
+            return _worldMatrix;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(WorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent is null) return _localRotation;
+            long stamp = ChainStamp;
+            if (stamp != _rotationStamp)
+            {
+                _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationStamp = stamp;
+            }
+            return _worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 

@@ -10,6 +10,12 @@ public sealed record ClickAction(double Time, int Line, string ControlName) : In
 
 public sealed record KeyAction(double Time, int Line, Key Key, bool Down) : InputScriptAction(Time, Line);
 
+/// <summary>A gamepad button held from "down" to "up" on a pad the script plugs in.</summary>
+public sealed record PadAction(double Time, int Line, GamepadButton Button, bool Down) : InputScriptAction(Time, Line);
+
+/// <summary>A gamepad stick or trigger held at a value (sticks −1 … 1, triggers 0 … 1) until the next one.</summary>
+public sealed record AxisAction(double Time, int Line, GamepadAxis Axis, float Value) : InputScriptAction(Time, Line);
+
 /// <summary>Characters typed into the focused text field.</summary>
 public sealed record TypeAction(double Time, int Line, string Text) : InputScriptAction(Time, Line);
 
@@ -23,7 +29,8 @@ public sealed class InputScriptException(string message) : Exception(message);
 /// <summary>
 /// A text file of timed actions, one a line, times in seconds of the run's clock:
 /// <c>2.0 click PlayButton</c>, <c>3.5 key Space down</c>, <c>4.0 key Space up</c>,
-/// <c>5.0 type Ace Racer</c>, <c>6.0 screenshot menu.png</c>, <c>9.0 quit</c>.
+/// <c>5.0 type Ace Racer</c>, <c>6.0 screenshot menu.png</c>, <c>9.0 quit</c>, and a gamepad without a
+/// device: <c>3.0 pad A down</c>, <c>3.2 pad A up</c>, <c>4.0 axis LeftX -0.6</c>, <c>5.0 axis RightTrigger 1</c>.
 /// Blank lines and lines starting with # are ignored. Actions run in time order (file order for equal times).
 /// </summary>
 public sealed class InputScript
@@ -87,13 +94,27 @@ public sealed class InputScript
                 if (kp.Length != 2) throw Fail("key needs a key name and \"down\" or \"up\"");
                 if (!Enum.TryParse<Key>(kp[0], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
                     throw Fail($"\"{kp[0]}\" is not a key (names such as Space, Enter, A, D1, Left, F1)");
-                bool down = kp[1].ToLowerInvariant() switch
-                {
-                    "down" => true,
-                    "up" => false,
-                    _ => throw Fail($"\"{kp[1]}\" is neither \"down\" nor \"up\""),
-                };
-                return new KeyAction(time, n, key, down);
+                return new KeyAction(time, n, key, DownOrUp(kp[1]));
+            }
+            case "pad":
+            {
+                var pp = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (pp.Length != 2) throw Fail("pad needs a button name and \"down\" or \"up\"");
+                if (PadButton(pp[0]) is not { } button)
+                    throw Fail($"\"{pp[0]}\" is not a gamepad button (A, B, X, Y, LB, RB, Start, Back, Up, Down, Left, Right)");
+                return new PadAction(time, n, button, DownOrUp(pp[1]));
+            }
+            case "axis":
+            {
+                var ap = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                if (ap.Length != 2) throw Fail("axis needs an axis name and a value");
+                if (!Enum.TryParse<GamepadAxis>(ap[0], ignoreCase: true, out var axis) || !Enum.IsDefined(axis))
+                    throw Fail($"\"{ap[0]}\" is not a gamepad axis (LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger)");
+                if (!float.TryParse(ap[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
+                    throw Fail($"\"{ap[1]}\" is not a number");
+                bool trigger = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger;
+                if (value < (trigger ? 0f : -1f) || value > 1f) throw Fail(trigger ? "a trigger runs from 0 to 1" : "a stick runs from -1 to 1");
+                return new AxisAction(time, n, axis, value);
             }
             case "type":
                 if (rest.Length == 0) throw Fail("type needs the text to type");
@@ -105,7 +126,32 @@ public sealed class InputScript
                 if (rest.Length != 0) throw Fail("quit takes nothing after it");
                 return new QuitAction(time, n);
             default:
-                throw Fail($"unknown action \"{parts[1]}\" (click, key, type, screenshot, quit)");
+                throw Fail($"unknown action \"{parts[1]}\" (click, key, pad, axis, type, screenshot, quit)");
         }
+
+        bool DownOrUp(string word) => word.ToLowerInvariant() switch
+        {
+            "down" => true,
+            "up" => false,
+            _ => throw Fail($"\"{word}\" is neither \"down\" nor \"up\""),
+        };
     }
+
+    /// <summary>A gamepad button by the names printed on common pads, or by the engine's own name.</summary>
+    public static GamepadButton? PadButton(string name) => name.ToLowerInvariant() switch
+    {
+        "a" or "south" or "cross" => GamepadButton.South,
+        "b" or "east" or "circle" => GamepadButton.East,
+        "x" or "west" or "square" => GamepadButton.West,
+        "y" or "north" or "triangle" => GamepadButton.North,
+        "lb" or "l1" or "leftshoulder" => GamepadButton.LeftShoulder,
+        "rb" or "r1" or "rightshoulder" => GamepadButton.RightShoulder,
+        "start" or "menu" => GamepadButton.Start,
+        "back" or "select" or "view" => GamepadButton.Select,
+        "up" or "dpadup" => GamepadButton.DpadUp,
+        "down" or "dpaddown" => GamepadButton.DpadDown,
+        "left" or "dpadleft" => GamepadButton.DpadLeft,
+        "right" or "dpadright" => GamepadButton.DpadRight,
+        _ => null,
+    };
 }

@@ -7,7 +7,8 @@ namespace Skyway.Engine;
 /// Plays an <see cref="InputScript"/> into the engine's input, in the window and headless alike.
 /// A click finds the shown control by its scene object's name, holds the mouse button on the
 /// control's centre for about 100 ms (a press within one frame is missed by real input too)
-/// and releases it. Keys stay held from "down" to "up", whatever the device reports meanwhile.
+/// and releases it. Keys and pad buttons stay held from "down" to "up" (and axes at their value),
+/// whatever the device reports meanwhile; the first pad or axis action plugs in a pad.
 /// Problems (a control that is not there) are errors in the log, so they show in the run report.
 /// </summary>
 public sealed class InputScriptPlayer : IFrameService
@@ -17,6 +18,9 @@ public sealed class InputScriptPlayer : IFrameService
 
     private readonly InputScript _script;
     private readonly HashSet<Key> _held = new();
+    private readonly HashSet<GamepadButton> _padHeld = new();
+    private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private bool _pad;
     private int _next;
     private Vector2? _pressAt;
     private double _pressUntil;
@@ -38,6 +42,8 @@ public sealed class InputScriptPlayer : IFrameService
         engine.Services.Insert(0, player);
         return player;
     }
+
+    FramePhase IFrameService.Phase => FramePhase.Input;
 
     void IFrameService.BeforeFrame(GameEngine engine) => Advance(engine);
 
@@ -79,6 +85,10 @@ public sealed class InputScriptPlayer : IFrameService
         }
 
         foreach (var k in _held) input.SetKey(k, true);
+        if (!_pad) return;
+        input.GamepadConnected = true;
+        foreach (var b in _padHeld) input.SetGamepadButton(b, true);
+        for (int i = 0; i < _axes.Length; i++) input.SetGamepadAxis((GamepadAxis)i, _axes[i]);
     }
 
     private string Where(InputScriptAction a) => $"{_script.Source}:{a.Line}";
@@ -93,11 +103,24 @@ public sealed class InputScriptPlayer : IFrameService
                 break;
             case KeyAction { Down: true } k:
                 _held.Add(k.Key);
-                input.SetKey(k.Key, true);
+                input.KeyEvent(k.Key, true);
                 break;
             case KeyAction k:
+                // As an event, so a "down" and an "up" at one time still make a press.
                 _held.Remove(k.Key);
-                input.SetKey(k.Key, false);
+                input.KeyEvent(k.Key, false);
+                break;
+            case PadAction p:
+                _pad = true;
+                input.GamepadConnected = true;
+                if (p.Down) _padHeld.Add(p.Button); else _padHeld.Remove(p.Button);
+                input.GamepadButtonEvent(p.Button, p.Down);
+                break;
+            case AxisAction a:
+                _pad = true;
+                input.GamepadConnected = true;
+                _axes[(int)a.Axis] = a.Value;
+                input.SetGamepadAxis(a.Axis, a.Value);
                 break;
             case TypeAction t:
                 foreach (var ch in t.Text) input.AddTypedChar(ch);

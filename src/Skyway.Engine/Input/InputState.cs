@@ -49,18 +49,33 @@ public enum GamepadButton
 
 /// <summary>
 /// Input for one frame: keyboard, mouse (which also stands in for touch), gamepad and typed text.
-/// The host (window or input script) writes the current state; the frame loop keeps the previous
-/// frame's state so presses and releases can be told apart.
+/// The frame loop keeps the previous frame's state so presses and releases can be told apart.
+/// A device reports what happened through the event methods (<see cref="KeyEvent"/> and its
+/// kin), in order: a press and release that both fell between two frames show as a press in
+/// one frame and a release in the next, so no tap is lost however long a frame takes. The
+/// setters (<see cref="SetKey"/> and its kin) write the state of this frame directly, for code
+/// that holds or hides a control for a frame (a script, an ad over the game).
 /// </summary>
 public sealed class InputState
 {
     private const int KeyCount = (int)Key.Slash + 1;
-    private readonly bool[] _keys = new bool[KeyCount];
-    private readonly bool[] _keysBefore = new bool[KeyCount];
-    private readonly bool[] _mouse = new bool[3];
-    private readonly bool[] _mouseBefore = new bool[3];
-    private readonly bool[] _pad = new bool[(int)GamepadButton.DpadRight + 1];
-    private readonly bool[] _padBefore = new bool[(int)GamepadButton.DpadRight + 1];
+    private const int MouseCount = (int)MouseButton.Middle + 1;
+    private const int PadCount = (int)GamepadButton.DpadRight + 1;
+    private const int MouseBase = KeyCount;
+    private const int PadBase = KeyCount + MouseCount;
+    private const int ControlCount = PadBase + PadCount;
+
+    // Keys, mouse buttons and pad buttons share one index space, so events of all three queue in one list.
+    private readonly bool[] _down = new bool[ControlCount];
+    private readonly bool[] _before = new bool[ControlCount];
+    // The state after every reported event, queued ones included.
+    private readonly bool[] _latest = new bool[ControlCount];
+    private readonly int[] _queuedOf = new int[ControlCount];
+    // An event changed the control since the last frame ended. Comparing with the last frame's
+    // state instead took a hide-and-restore around the frame's end (an ad over the game) for a
+    // change, and a release queued behind it then never applied: the key stayed dead.
+    private readonly bool[] _eventApplied = new bool[ControlCount];
+    private readonly List<(int Control, bool Down)> _queued = new();
     private readonly float[] _axes = new float[(int)GamepadAxis.RightTrigger + 1];
     private readonly List<char> _typed = new();
     private readonly List<char> _typedThisFrame = new();
@@ -76,6 +91,9 @@ public sealed class InputState
 
     public bool GamepadConnected { get; set; }
 
+    /// <summary>Events reported but not yet seen by a frame (a tap's release waits for the frame after its press).</summary>
+    public int QueuedEvents => _queued.Count;
+
     /// <summary>Called by the frame loop at the start of each frame.</summary>
     internal void BeginFrame()
     {
@@ -86,41 +104,94 @@ public sealed class InputState
         _typedThisFrame.Clear();
         _typedThisFrame.AddRange(_typed);
         _typed.Clear();
+        ApplyQueued();
     }
 
     /// <summary>Called by the frame loop at the end of each frame, so the next frame sees this one as "before".</summary>
     internal void EndFrame()
     {
-        Array.Copy(_keys, _keysBefore, KeyCount);
-        Array.Copy(_mouse, _mouseBefore, _mouse.Length);
-        Array.Copy(_pad, _padBefore, _pad.Length);
+        Array.Copy(_down, _before, ControlCount);
+        Array.Clear(_eventApplied);
     }
 
-    // Host side
-    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
-    public void SetMouseButton(MouseButton button, bool down) => _mouse[(int)button] = down;
+    // Each control takes at most one change a frame; the rest wait, in order, for the frames after.
+    private void ApplyQueued()
+    {
+        int kept = 0;
+        for (int i = 0; i < _queued.Count; i++)
+        {
+            var (c, down) = _queued[i];
+            if (!_eventApplied[c])
+            {
+                _down[c] = down;
+                _eventApplied[c] = true;
+                _queuedOf[c]--;
+            }
+            else _queued[kept++] = _queued[i];
+        }
+        _queued.RemoveRange(kept, _queued.Count - kept);
+    }
+
+    private void Report(int c, bool down)
+    {
+        if (_latest[c] == down) return;
+        _latest[c] = down;
+        if (_queuedOf[c] == 0 && !_eventApplied[c])
+        {
+            _down[c] = down;
+            _eventApplied[c] = true;
+        }
+        else
+        {
+            _queued.Add((c, down));
+            _queuedOf[c]++;
+        }
+    }
+
+    private void Set(int c, bool down)
+    {
+        _down[c] = down;
+        if (_queuedOf[c] == 0) _latest[c] = down;
+    }
+
+    // Device side: events, in the order they happened.
+    public void KeyEvent(Key key, bool down) => Report((int)key, down);
+    public void MouseButtonEvent(MouseButton button, bool down) => Report(MouseBase + (int)button, down);
+    public void GamepadButtonEvent(GamepadButton button, bool down) => Report(PadBase + (int)button, down);
+
+    // Direct state for this frame.
+    public void SetKey(Key key, bool down) => Set((int)key, down);
+    public void SetMouseButton(MouseButton button, bool down) => Set(MouseBase + (int)button, down);
     public void SetMousePosition(Vector2 position) => MousePosition = position;
     public void AddMouseWheel(float delta) => _wheelPending += delta;
-    public void SetGamepadButton(GamepadButton button, bool down) => _pad[(int)button] = down;
-    public void SetGamepadAxis(GamepadAxis axis, float value) => _axes[(int)axis] = Math.Clamp(value, -1f, 1f);
+    public void SetGamepadButton(GamepadButton button, bool down) => Set(PadBase + (int)button, down);
+    public void SetGamepadAxis(GamepadAxis axis, float value) => _axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
     public void AddTypedChar(char c) => _typed.Add(c);
 
     // Game side
-    public bool IsKeyDown(Key key) => _keys[(int)key];
-    public bool WasKeyPressed(Key key) => _keys[(int)key] && !_keysBefore[(int)key];
-    public bool WasKeyReleased(Key key) => !_keys[(int)key] && _keysBefore[(int)key];
-    public bool IsMouseDown(MouseButton b) => _mouse[(int)b];
-    public bool WasMousePressed(MouseButton b) => _mouse[(int)b] && !_mouseBefore[(int)b];
-    public bool WasMouseReleased(MouseButton b) => !_mouse[(int)b] && _mouseBefore[(int)b];
-    public bool IsGamepadDown(GamepadButton b) => GamepadConnected && _pad[(int)b];
-    public bool WasGamepadPressed(GamepadButton b) => GamepadConnected && _pad[(int)b] && !_padBefore[(int)b];
+    public bool IsKeyDown(Key key) => _down[(int)key];
+    public bool WasKeyPressed(Key key) => _down[(int)key] && !_before[(int)key];
+    public bool WasKeyReleased(Key key) => !_down[(int)key] && _before[(int)key];
+    public bool IsMouseDown(MouseButton b) => _down[MouseBase + (int)b];
+    public bool WasMousePressed(MouseButton b) => _down[MouseBase + (int)b] && !_before[MouseBase + (int)b];
+    public bool WasMouseReleased(MouseButton b) => !_down[MouseBase + (int)b] && _before[MouseBase + (int)b];
+    public bool IsGamepadDown(GamepadButton b) => GamepadConnected && _down[PadBase + (int)b];
+    public bool WasGamepadPressed(GamepadButton b) => GamepadConnected && _down[PadBase + (int)b] && !_before[PadBase + (int)b];
     public float GamepadAxisValue(GamepadAxis a) => GamepadConnected ? _axes[(int)a] : 0f;
+
+    /// <summary>The first key pressed this frame (for binding a control to a key), or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyPressed()
+    {
+        for (int k = 1; k < KeyCount; k++)
+            if (_down[k] && !_before[k]) return (Key)k;
+        return Key.None;
+    }
 
     /// <summary>Characters typed this frame, for text fields.</summary>
     public IReadOnlyList<char> TypedText => _typedThisFrame;
 
     /// <summary>The mouse stands in for touch: one touch while the left button is held.</summary>
-    public int TouchCount => _mouse[(int)MouseButton.Left] ? 1 : 0;
+    public int TouchCount => IsMouseDown(MouseButton.Left) ? 1 : 0;
 
     /// <summary>Movement of the first touch this frame.</summary>
     public Vector2 TouchDelta => TouchCount > 0 ? MouseDelta : Vector2.Zero;

@@ -9,7 +9,6 @@ namespace Skyway.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly List<TriggerVolume> _volumes = new();
-    private readonly List<IDynamicTreeProxy> _query = new();
     private List<(TriggerVolume V, RigidBodyShape S)> _pairs = new(), _previousPairs = new();
     private HashSet<(TriggerVolume, RigidBodyShape)> _pairSet = new(), _previousSet = new();
     private readonly List<TriggerEvent> _events = new();
@@ -60,17 +59,32 @@ public sealed partial class PhysicsWorld
         (_pairSet, _previousSet) = (_previousSet, _pairSet);
         _pairs.Clear();
         _pairSet.Clear();
+        if (_volumes.Count == 0) return;
+        // Volumes are tested against the few moving shapes directly: a tree query per volume
+        // walked the whole static track every step.
+        _movers.Clear();
+        foreach (var body in _bodies)
+        {
+            var rb = body.Jitter;
+            if (rb.MotionType == MotionType.Static) continue;
+            JQuaternion q = rb.Orientation;
+            JVector p = rb.Position;
+            var shapes = rb.Shapes;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                shapes[i].CalculateBoundingBox(q, p, out JBoundingBox box);
+                _movers.Add((shapes[i], box));
+            }
+        }
         foreach (var v in _volumes)
         {
             if (!v.Enabled) continue;
             JQuaternion rot = v.Rotation;
             JVector pos = v.Position;
             v.Shape.CalculateBoundingBox(rot, pos, out JBoundingBox box);
-            _query.Clear();
-            _world.DynamicTree.Query(_query, box);
-            foreach (var proxy in _query)
+            foreach (var (s, moverBox) in _movers)
             {
-                if (proxy is not RigidBodyShape s || s.RigidBody.MotionType == MotionType.Static) continue;
+                if (!Touch(box, moverBox)) continue;
                 var b = s.RigidBody;
                 JQuaternion bRot = b.Orientation;
                 JVector bPos = b.Position;
@@ -79,6 +93,13 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    private readonly List<(RigidBodyShape Shape, JBoundingBox Box)> _movers = new();
+
+    private static bool Touch(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
+        a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
+        a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private void DispatchTriggerEvents()
     {

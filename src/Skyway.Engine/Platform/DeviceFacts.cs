@@ -38,6 +38,9 @@ public sealed class DeviceFacts
     /// <summary>Frames per second the window aims for; -1 leaves it to vsync.</summary>
     public int TargetFrameRate { get; set; } = -1;
 
+    /// <summary>True while the game's window has the keyboard focus (always, headless); the window host keeps it.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>Seconds of idleness before the screen may sleep, or <see cref="NeverSleep"/>.</summary>
     public int ScreenSleepTimeout { get; set; } = NeverSleep;
 

@@ -8,60 +8,98 @@ public sealed partial class FilePreferenceStore
 
     private readonly record struct FileRead(FileState State, byte[]? Bytes, PreferenceData? Data, string Error);
 
-    private readonly record struct Loaded(PreferenceData Data, string? Notice, bool Writable, byte[]? StoreBytes, byte[]? BackupBytes);
+    private readonly record struct Loaded(PreferenceData Data, string? Notice, bool Writable, byte[]? StoreBytes, byte[]? BackupBytes,
+        string? SaveProblem = null);
 
-    private const string RestoredNotice = "Your saved progress could not be read; it was restored from the backup.";
-    private const string MissingRestoredNotice = "Your saved progress was missing; it was restored from the backup.";
-    private const string UnsaveableNotice = "Your saved progress could not be read or set aside; changes will not be saved this session.";
+    internal const string MissingRestoredNotice = "Your saved progress was missing, so the game restored it from its backup.";
 
-    private Loaded Open(string dataDir)
+    internal static string RestoredNotice(string? aside) =>
+        "Your saved progress could not be read, so the game restored it from its backup (the very last change may be missing)." +
+        (aside is null ? "" : $" The damaged file was kept as {aside}.");
+
+    internal static string FreshNotice(IReadOnlyList<string> asides) =>
+        "Your saved progress and its backup could not be read, so the game starts with fresh progress." +
+        (asides.Count == 0 ? "" : asides.Count == 1 ? $" The damaged file was kept as {asides[0]}." : $" The damaged files were kept as {string.Join(" and ", asides)}.");
+
+    internal static string UntouchedNotice(string path) =>
+        $"A damaged save file could not be moved aside ({path}), so the game leaves it as it is and will not save your progress this session.";
+
+    internal string CannotSaveNotice(string reason) =>
+        $"Your progress cannot be saved in {_directory} ({reason}). The game keeps trying each time your progress changes.";
+
+    private Loaded Open()
     {
+        string? folderProblem = null;
         try
         {
-            Directory.CreateDirectory(dataDir);
-            // A writer killed mid-write leaves its temp file; it was never the store, so it goes.
-            File.Delete(PreferenceWriter.TempPathFor(FilePath));
-            File.Delete(PreferenceWriter.TempPathFor(BackupPath));
+            Directory.CreateDirectory(_directory);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Warn($"Preference folder {dataDir} is not usable ({e.Message}); progress will not be saved.");
-            return new(new PreferenceData(), $"Your progress cannot be saved: the folder {dataDir} is not writable.", false, null, null);
+            folderProblem = e.Message;
         }
+        if (folderProblem is null)
+        {
+            // A writer killed mid-write leaves its temp file; it was never the store, so it goes.
+            TryDelete(DurableFile.TempPathFor(FilePath));
+            TryDelete(DurableFile.TempPathFor(BackupPath));
+            // Deleting files that are not there succeeds even in a read-only folder: only a real write tells.
+            if (!DurableFile.CanWrite(_directory, out var problem)) folderProblem = problem;
+        }
+        if (folderProblem is not null) Warn($"Preference folder {_directory} is not writable ({folderProblem}); progress will not be saved until it is.");
 
         var main = Read(FilePath);
         var backup = Read(BackupPath);
-        bool writable = true;
+        string? untouched = null;
+        var notices = new List<string>(2);
 
         // An unreadable backup is kept too: the next write would replace it.
-        if (backup.State == FileState.Unreadable) writable &= SetAside(BackupPath, backup.Error, out _);
+        string? backupAside = null;
+        if (backup.State == FileState.Unreadable && !SetAside(BackupPath, backup.Error, out backupAside)) untouched = BackupPath;
 
+        PreferenceData data;
+        byte[]? storeBytes = null, backupBytes = null;
         if (main.State == FileState.Good)
-            return new(main.Data!, writable ? null : UnsaveableNotice, writable, main.Bytes, Good(backup)?.Bytes);
-
-        string? asideName = null;
-        if (main.State == FileState.Unreadable) writable &= SetAside(FilePath, main.Error, out asideName);
-
-        if (backup.State == FileState.Good)
         {
-            Warn($"Preferences restored from backup {BackupPath}.");
-            string notice = !writable ? UnsaveableNotice
-                : main.State == FileState.Missing ? MissingRestoredNotice : RestoredNotice;
-            return new(backup.Data!, notice, writable, backup.Bytes, backup.Bytes);
+            data = main.Data!;
+            storeBytes = main.Bytes;
+            backupBytes = Good(backup)?.Bytes;
+        }
+        else
+        {
+            string? mainAside = null;
+            if (main.State == FileState.Unreadable && !SetAside(FilePath, main.Error, out mainAside)) untouched = FilePath;
+            if (backup.State == FileState.Good)
+            {
+                Warn($"Preferences restored from backup {BackupPath}.");
+                data = backup.Data!;
+                storeBytes = backupBytes = backup.Bytes;
+                notices.Add(main.State == FileState.Missing ? MissingRestoredNotice : RestoredNotice(mainAside));
+            }
+            else
+            {
+                data = new PreferenceData();
+                if (main.State != FileState.Missing || backup.State != FileState.Missing)
+                {
+                    Warn("No readable preference backup; starting with fresh preferences.");
+                    notices.Add(FreshNotice(new[] { mainAside, backupAside }.OfType<string>().ToArray()));
+                }
+            }
         }
 
-        if (main.State == FileState.Missing && backup.State == FileState.Missing)
-            return new(new PreferenceData(), null, writable, null, null); // fresh install
-
-        Warn("No readable preference backup; starting with fresh preferences.");
-        string fresh = !writable ? UnsaveableNotice
-            : "Your saved progress could not be read, nor its backup; the game starts with fresh progress." +
-              (asideName is null ? "" : $" The damaged file was kept as {Path.GetFileName(asideName)}.");
-        return new(new PreferenceData(), fresh, writable, null, null);
+        if (untouched is not null)
+        {
+            notices.Add(UntouchedNotice(untouched));
+            return new(data, string.Join(" ", notices), false, null, null);
+        }
+        string? saveProblem = folderProblem is null ? null : CannotSaveNotice(folderProblem);
+        if (saveProblem is not null) notices.Add(saveProblem);
+        return new(data, notices.Count == 0 ? null : string.Join(" ", notices), true, storeBytes, backupBytes, saveProblem);
     }
 
     private static FileRead? Good(FileRead r) => r.State == FileState.Good ? r : null;
 
+    /// <summary>Reads and parses one store file; any failure at all makes it unreadable, never an exception.</summary>
     private static FileRead Read(string path)
     {
         byte[] bytes;
@@ -70,7 +108,7 @@ public sealed partial class FilePreferenceStore
             if (!File.Exists(path)) return new(FileState.Missing, null, null, "");
             bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             return new(FileState.Unreadable, null, null, e.Message);
         }
@@ -103,6 +141,12 @@ public sealed partial class FilePreferenceStore
         }
         asideName = null;
         return false;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private void Warn(string line) => _warn?.Invoke(line);

@@ -13,8 +13,12 @@ public sealed partial class FilePreferenceStore : IPreferenceStore, IDisposable
     public const string DefaultFileName = "prefs.json";
 
     private readonly PreferenceData _data;
-    private readonly PreferenceWriter? _writer;
+    private readonly SnapshotWriter? _writer;
     private readonly Action<string>? _warn;
+    private readonly string _directory;
+    private readonly string? _neverSavedProblem;
+    private readonly string? _openProblem;
+    private string? _shownFailure, _shownFailureNotice;
     private int _committedVersion;
     private bool _disposed;
 
@@ -26,15 +30,20 @@ public sealed partial class FilePreferenceStore : IPreferenceStore, IDisposable
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDir);
         ArgumentException.ThrowIfNullOrWhiteSpace(fileName);
         _warn = warn;
-        FilePath = Path.Combine(Path.GetFullPath(dataDir), fileName);
+        _directory = Path.GetFullPath(dataDir);
+        FilePath = Path.Combine(_directory, fileName);
         BackupPath = FilePath + ".bak";
 
-        var loaded = Open(dataDir);
+        var loaded = Open();
         _data = loaded.Data;
         LoadNotice = loaded.Notice;
         _committedVersion = _data.Version;
         if (loaded.Writable)
-            _writer = new PreferenceWriter(FilePath, BackupPath, loaded.StoreBytes, loaded.BackupBytes);
+        {
+            _writer = new SnapshotWriter(FilePath, BackupPath, loaded.StoreBytes, loaded.BackupBytes);
+            _openProblem = loaded.SaveProblem;
+        }
+        else _neverSavedProblem = loaded.Notice;
     }
 
     public string FilePath { get; }
@@ -42,12 +51,31 @@ public sealed partial class FilePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>
     /// A message for the player when the saved progress could not be used as it was (restored
-    /// from the backup, started afresh, or not saveable this session); null when all is well.
+    /// from the backup, started afresh, or not saveable); null when all is well.
     /// </summary>
     public string? LoadNotice { get; }
 
-    /// <summary>False when the store could not be opened for writing; changes then live for this run only.</summary>
+    /// <summary>False when the store will not be written this session (a damaged file that could not be set aside stays untouched).</summary>
     public bool IsPersistent => _writer is not null;
+
+    /// <inheritdoc />
+    public string? SaveProblem
+    {
+        get
+        {
+            if (_neverSavedProblem is not null || _writer is null) return _neverSavedProblem;
+            // Until the writer has tried, what the folder check found stands.
+            if (!_writer.HasTried) return _openProblem;
+            var failure = _writer.Failure;
+            if (failure is null) return null;
+            if (!ReferenceEquals(failure, _shownFailure))
+            {
+                _shownFailure = failure;
+                _shownFailureNotice = CannotSaveNotice(failure);
+            }
+            return _shownFailureNotice;
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) => _data.GetInt(key, defaultValue);
     public void SetInt(string key, int value) => _data.SetInt(key, value);
@@ -62,8 +90,9 @@ public sealed partial class FilePreferenceStore : IPreferenceStore, IDisposable
         ReportWriterWarnings();
         if (_data.Version == _committedVersion) return;
         _committedVersion = _data.Version;
+        if (_writer is null) return;
         // Serialised here, not on the writer, so the writer never reads the live dictionaries.
-        _writer?.Submit(PreferenceFile.Serialize(_data));
+        _writer.Submit(PreferenceFile.Serialize(_data));
     }
 
     /// <summary>Commits any outstanding change, then waits until it is on disk, so nothing set before quitting is lost.</summary>

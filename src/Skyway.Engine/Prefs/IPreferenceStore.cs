@@ -24,4 +24,10 @@ public interface IPreferenceStore
 
     /// <summary>Waits until every committed change is on disk (used when quitting).</summary>
     void Flush();
+
+    /// <summary>
+    /// A message for the player while changes cannot be saved (the last write failed, or the folder
+    /// is not writable); null while saving works. Cheap enough to read every frame.
+    /// </summary>
+    string? SaveProblem => null;
 }

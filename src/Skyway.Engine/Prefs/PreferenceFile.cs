@@ -42,24 +42,29 @@ internal static class PreferenceFile
 
     /// <summary>
     /// Parses a store file strictly: anything but exactly this shape (wrong types, numbers outside
-    /// 32 bits, repeated keys, a key held as both types, an unknown version) is unreadable, so a
-    /// damaged file is set aside whole rather than half-trusted.
+    /// 32 bits, repeated keys, a key held as both types, an unknown version, text that is not
+    /// valid Unicode) is unreadable, so a damaged file is set aside whole rather than half-trusted.
+    /// A UTF-8 byte order mark, which some editors add, is allowed.
     /// </summary>
     public static bool TryParse(ReadOnlyMemory<byte> bytes, out PreferenceData data, out string error)
     {
         data = new PreferenceData();
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
         try
         {
             using var doc = JsonDocument.Parse(bytes, ReaderOptions);
             error = Fill(doc.RootElement, data) ?? "";
             return error.Length == 0;
         }
-        catch (JsonException e)
+        catch (Exception e) // the reader throws more than JsonException (a lone surrogate escape: InvalidOperationException)
         {
+            data = new PreferenceData();
             error = e.Message;
             return false;
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static string? Fill(JsonElement root, PreferenceData data)
     {

@@ -68,12 +68,25 @@ public sealed partial class Camera : RenderComponent
     /// source's size. Returns the final picture: the source itself when no effect ran, else a
     /// temporary target the caller gives back with <see cref="RenderTexture.ReleaseTemporary"/>.
     /// </summary>
+    /// <summary>Whether an image effect on this camera's object would run now.</summary>
+    public bool HasActivePostEffects
+    {
+        get
+        {
+            var components = SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is PostEffect { IsActiveAndEnabled: true }) return true;
+            return false;
+        }
+    }
+
     public RenderTexture ApplyPostEffects(RenderTexture source)
     {
         var current = source;
-        foreach (var effect in GetComponents<PostEffect>())
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!effect.IsActiveAndEnabled) continue;
+            if (components[i] is not PostEffect { IsActiveAndEnabled: true } effect) continue;
             var dest = RenderTexture.GetTemporary(source.Width, source.Height, 0);
             try
             {

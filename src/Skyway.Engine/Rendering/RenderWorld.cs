@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Skyway.Engine.Particles;
 
 namespace Skyway.Engine.Rendering;
 
@@ -41,12 +42,37 @@ public sealed class RenderWorld
     public List<TextLabel3D> Labels { get; } = [];
     public List<LensFlare> Flares { get; } = [];
     public List<GroundProjector> Projectors { get; } = [];
+    public List<ParticleSystem> ParticleSystems { get; } = [];
+
+    /// <summary>The scene's shared particle system of each look (see <see cref="ParticleSystem.For"/>).</summary>
+    internal Dictionary<ParticleLook, ParticleSystem> SharedParticles { get; } = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The game's own switch for particle effects (its settings); the quality level has the other say.</summary>
+    public bool ParticlesEnabled { get; set; } = true;
+
+    /// <summary>Particles are emitted and drawn only while both the game and the quality level allow them.</summary>
+    public bool ParticlesAllowed => ParticlesEnabled && Quality.Particles;
 
     /// <summary>Blits carried out (or asked for, when headless) since the world was made.</summary>
     public long BlitCount { get; internal set; }
 
     /// <summary>Cameras by depth, lowest first (drawn first).</summary>
-    public IEnumerable<Camera> CamerasByDepth() => Cameras.OrderBy(static c => c.Depth);
+    /// <remarks>Cameras of equal depth keep the order they were listed in. The list is reused each call.</remarks>
+    public IReadOnlyList<Camera> CamerasByDepth()
+    {
+        // Insertion sort into a kept list: stable, and no garbage per frame for the few cameras a scene has.
+        var sorted = _byDepth;
+        sorted.Clear();
+        foreach (var c in Cameras)
+        {
+            int i = sorted.Count;
+            while (i > 0 && sorted[i - 1].Depth > c.Depth) i--;
+            sorted.Insert(i, c);
+        }
+        return sorted;
+    }
+
+    private readonly List<Camera> _byDepth = [];
 
     internal void Set<T>(List<T> list, T item, bool present) where T : class
     {

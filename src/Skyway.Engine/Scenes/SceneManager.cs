@@ -99,6 +99,9 @@ public sealed class SceneManager
 
     private void Activate(SceneLoad op)
     {
+        _switchStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        _timedScene = op.Definition.Name;
+        _switchFrame = _engine.Time.FrameCount;
         var previous = Active;
         previous.IsLoaded = false;
         foreach (var root in previous.Roots.ToArray()) _engine.DestroyNow(root);
@@ -125,6 +128,23 @@ public sealed class SceneManager
     }
 
     /// <summary>Root objects of the loaded scenes, the active scene first, then the survivors.</summary>
+    /// <summary>Each scene switch of the run: from the switch until its first frame has ended.</summary>
+    public IReadOnlyList<SceneSwitchTime> SwitchTimes => _switchTimes;
+
+    private readonly List<SceneSwitchTime> _switchTimes = new();
+    private string? _timedScene;
+    private long _switchStart;
+    private int _switchFrame;
+
+    /// <summary>Called as a frame ends: closes the timing of a switch whose first frame this was.</summary>
+    internal void EndFrameTiming()
+    {
+        if (_timedScene is null || _engine.Time.FrameCount <= _switchFrame) return;
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(_switchStart).TotalMilliseconds;
+        _switchTimes.Add(new SceneSwitchTime(_timedScene, ms, DateTime.UtcNow));
+        _timedScene = null;
+    }
+
     internal IEnumerable<SceneObject> LiveRoots()
     {
         if (Active.IsLive)
@@ -138,3 +158,7 @@ public sealed class SceneManager
         yield return Survivors;
     }
 }
+
+/// <summary>How long one scene switch took: from the switch to the end of the new scene's first frame.</summary>
+/// <param name="FirstFrameEnded">When that first frame ended (UTC), for timings from the process start.</param>
+public readonly record struct SceneSwitchTime(string Scene, double Milliseconds, DateTime FirstFrameEnded);

@@ -17,6 +17,9 @@ public sealed class HoldButton : Selectable
 
     private bool _wasHeld;
 
+    // Held by its own keys, so it stays out of the focus navigation those keys would also move.
+    public HoldButton() => Navigable = false;
+
     /// <summary>Held now by the pointer, a key or a gamepad button.</summary>
     public bool IsHeld => IsInteractive && (PointerPressed || BoundInputHeld());
 
@@ -44,7 +47,11 @@ public sealed class HoldButton : Selectable
         if (held) OnPressed.Invoke(); else OnReleased.Invoke();
     }
 
-    protected internal override void OnEnabled() => UiSystem.For(GameEngine.Current).AddKeyed(this);
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        UiSystem.For(GameEngine.Current).AddKeyed(this);
+    }
 
     protected internal override void OnDisabled()
     {

@@ -99,7 +99,7 @@ public sealed partial class InputField : Selectable
         var clean = new string(typed.Where(c => !char.IsControl(c)).ToArray());
         int start = SelectionStart;
         var rest = _content.Remove(start, SelectionEnd - start);
-        if (MaxLength > 0) clean = clean[..Math.Min(clean.Length, Math.Max(0, MaxLength - rest.Length))];
+        if (MaxLength > 0) clean = CutAt(clean, Math.Max(0, MaxLength - rest.Length));
         if (clean.Length == 0 && !HasSelection) return;
         var next = rest.Insert(start, clean);
         SetText(next, start + clean.Length);
@@ -141,9 +141,18 @@ public sealed partial class InputField : Selectable
         Unfocus();
     }
 
+    /// <summary>At most <paramref name="max"/> UTF-16 units, never half of a surrogate pair (an emoji cut in two is no character).</summary>
+    private static string CutAt(string text, int max)
+    {
+        if (text.Length <= max) return text;
+        int n = max;
+        if (n > 0 && char.IsHighSurrogate(text[n - 1])) n--;
+        return text[..n];
+    }
+
     private void Replace(string text, bool notify)
     {
-        if (MaxLength > 0 && text.Length > MaxLength) text = text[..MaxLength];
+        if (MaxLength > 0) text = CutAt(text, MaxLength);
         bool changed = text != _content;
         _content = text;
         CaretPosition = Math.Min(CaretPosition, text.Length);
@@ -168,6 +177,8 @@ public sealed partial class InputField : Selectable
     }
 
     protected override void OnClickedByPointer() => Focus();
+
+    protected override void OnFocusSubmit() => Focus();
 
     protected internal override void OnDisabled()
     {

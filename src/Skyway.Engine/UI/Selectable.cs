@@ -11,6 +11,15 @@ public record struct ControlTints(Color Normal, Color Hover, Color Pressed, Colo
 /// A control the player can press: it tracks hover and press from the event system and tints
 /// its target graphic for the state. A control that is not interactable ignores the pointer.
 /// </summary>
+/// <remarks>
+/// Every enabled selectable takes part in keyboard and gamepad focus navigation (see
+/// <see cref="UiSystem.FocusedControl"/>) unless <see cref="Navigable"/> is off: the arrows, the
+/// d-pad or the left stick move the focus to the nearest reachable control in that direction,
+/// Enter or pad A calls <see cref="OnFocusSubmit"/>. A control that uses a direction itself while
+/// focused (a slider's left and right, a choice row stepping through its choices) overrides
+/// <see cref="OnFocusNavigate"/> and returns true for the directions it takes; the others still
+/// move the focus. Nothing needs registering: a control joins when it is enabled.
+/// </remarks>
 public abstract class Selectable : Behaviour, IPointerTarget
 {
     private bool _interactable = true;
@@ -18,6 +27,16 @@ public abstract class Selectable : Behaviour, IPointerTarget
     private bool _targetSet;
 
     public ControlTints Tints = ControlTints.Default;
+
+    /// <summary>Takes the keyboard and gamepad focus. Off for controls the keys work directly (pedals, in-game buttons).</summary>
+    public bool Navigable = true;
+
+    /// <summary>
+    /// When the focus must be chosen afresh (a page or a popup opened), the reachable control with
+    /// the highest priority takes it; ties go to the top-most, then the left-most. The main action
+    /// of a page takes a positive one.
+    /// </summary>
+    public int FocusPriority;
 
     public bool Interactable
     {
@@ -66,8 +85,27 @@ public abstract class Selectable : Behaviour, IPointerTarget
     /// <summary>Extra pressed state shown by the tint (a hold button held by its key).</summary>
     protected virtual bool ShowsPressed => false;
 
+    /// <summary>True while the keyboard or gamepad focus is on this control (whether or not its ring shows).</summary>
+    public bool HasFocus => GameEngine.HasCurrent && ReferenceEquals(UiSystem.For(GameEngine.Current).FocusedControl, this);
+
+    /// <summary>Enter or pad A while focused. A button clicks, a toggle flips, a text field starts taking typed text.</summary>
+    protected virtual void OnFocusSubmit() { }
+
+    /// <summary>
+    /// A direction pressed while focused. Return true to take it (the focus then stays here), false
+    /// to let it move the focus. Held directions repeat, so a slider steps while the key is held.
+    /// </summary>
+    protected virtual bool OnFocusNavigate(NavDirection direction) => false;
+
+    internal void SubmitFocused() => OnFocusSubmit();
+
+    internal bool NavigateFocused(NavDirection direction) => OnFocusNavigate(direction);
+
+    protected internal override void OnEnabled() => UiSystem.For(GameEngine.Current).AddSelectable(this);
+
     protected internal override void OnDisabled()
     {
+        if (GameEngine.HasCurrent) UiSystem.For(GameEngine.Current).RemoveSelectable(this);
         Hovered = false;
         if (PointerPressed)
         {

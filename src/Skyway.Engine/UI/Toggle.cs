@@ -35,4 +35,9 @@ public sealed class Toggle : Selectable
     protected internal override void OnCreate() => ShowMark();
 
     protected override void OnClickedByPointer() => IsOn = !IsOn;
+
+    protected override void OnFocusSubmit()
+    {
+        if (IsInteractive) IsOn = !IsOn;
+    }
 }

@@ -26,12 +26,16 @@ public sealed partial class UiSystem
     /// <summary>The control the current press began on.</summary>
     public IPointerTarget? Pressed => _pressed;
 
+    FramePhase IFrameService.Phase => FramePhase.Ui;
+
     void IFrameService.BeforeFrame(GameEngine engine) => ProcessInput(engine.Input, engine.Time.UnscaledDeltaTime);
 
     /// <summary>The front-most raycast target at a window pixel: canvases front to back, later siblings before earlier, children before parents.</summary>
-    public Graphic? HitTest(Vector2 screen)
+    public Graphic? HitTest(Vector2 screen) => HitTestIn(CollectItems(), screen);
+
+    /// <summary>The hit test over items already collected this frame (several tests, one walk of the trees).</summary>
+    private static Graphic? HitTestIn(IReadOnlyList<UiItem> items, Vector2 screen)
     {
-        var items = CollectItems();
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var it = items[i];
@@ -47,8 +51,10 @@ public sealed partial class UiSystem
     {
         for (Transform? t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.GetComponents<T>())
-                if (c is Behaviour { IsActiveAndEnabled: true }) return c;
+            // Walked in place: this runs for every pointer event, and a copied list each time was garbage.
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T c and Behaviour { IsActiveAndEnabled: true }) return c;
         }
         return null;
     }
@@ -58,18 +64,22 @@ public sealed partial class UiSystem
     {
         ProcessPointer(input);
 
+        // A field typed into at the start of the frame keeps this frame's keys (its Enter and Escape too).
+        bool typing = Focused is not null;
         if (Focused is { } field)
         {
             if (!field.IsInteractive) field.Unfocus();
             else field.ProcessKeys(input, Clipboard, realDelta);
         }
 
+        ProcessFocus(input, realDelta, typing);
+
         _keyedCopy.Clear();
         _keyedCopy.AddRange(_keyed);
         foreach (var s in _keyedCopy)
         {
             if (s is HoldButton h) h.Refresh();
-            else if (s is Button b && Focused is null) b.CheckShortcut(input);
+            else if (s is Button b && Focused is null && !typing) b.CheckShortcut(input, _submitKeyUsed);
         }
     }
 
@@ -100,6 +110,12 @@ public sealed partial class UiSystem
             _pointer.Dragging = false;
             _dragTarget = hit is null ? null : HandlerFor<IDragTarget>(hit.SceneObject);
             if (Focused is { } f && !ReferenceEquals(target, f)) f.Unfocus();
+            // The keys carry on from the control last clicked.
+            if (target is Selectable { Navigable: true } clicked)
+            {
+                _focus = clicked;
+                _focusIsPlayers = true;
+            }
             target?.OnPointerDown(_pointer);
         }
         else if (down)

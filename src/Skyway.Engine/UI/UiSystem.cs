@@ -81,7 +81,8 @@ public sealed partial class UiSystem : IFrameService
     public IReadOnlyList<UiItem> CollectItems()
     {
         _items.Clear();
-        foreach (var c in DrawOrder()) UiTree.Collect(c, _items);
+        DrawOrder();
+        for (int i = 0; i < _ordered.Count; i++) UiTree.Collect(_ordered[i], _items);
         return _items;
     }
 

@@ -56,8 +56,9 @@ public static class UiTree
             var b = placement.ScreenBounds;
             clip = clip is { } c ? c.Intersect(b) : b;
         }
-        foreach (var g in obj.GetComponents<Graphic>())
-            if (g.IsActiveAndEnabled) into.Add(new UiItem(g, placement, clip, canvas));
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { IsActiveAndEnabled: true } g) into.Add(new UiItem(g, placement, clip, canvas));
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {

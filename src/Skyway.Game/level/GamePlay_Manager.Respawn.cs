@@ -15,6 +15,7 @@ public partial class GamePlay_Manager
 
     public void SpawnCar()
     {
+        if (LevelError is not null) return;
         int index = Menu_Manager.CurrentVehicle;
         string? name = index >= 0 && index < vehicleNames.Length ? vehicleNames[index] : null;
         var template = name is null ? null : Resources.Load<SceneObject>("Cars/" + name);
@@ -42,11 +43,15 @@ public partial class GamePlay_Manager
         if (PlayerRGB.Exists()) PlayerRGB!.Velocity = -System.Numerics.Vector3.UnitZ * LaunchSpeed;
     }
 
+    /// <summary>Falls off the track this level (boundary contacts that cost a chance or ended the run).</summary>
+    public int Falls { get; private set; }
+
     /// <summary>A boundary contact: one respawn per fall, however many volumes the fall crosses.</summary>
     public void Revive()
     {
         if (isrespawning) return;
         isrespawning = true;
+        Falls++;
         DelayAnimation();
     }
 

@@ -6,9 +6,11 @@ public static class MenuValues
     /// <summary>Seconds before a lock refresh scrolls the level strip to the newest open level.</summary>
     public const float StripScrollDelay = 13f;
 
-    /// <summary>Strip units per level; the strip stops at level 6's place.</summary>
+    /// <summary>Strip units per level.</summary>
     public const float StripStepPerLevel = 400f;
-    public const float StripScrollEnd = -2400f;
+
+    /// <summary>Level cards shown at once: the level page shows its strip a page of three at a time.</summary>
+    public const int LevelsPerPage = 3;
 
     /// <summary>The one-time welcome gift.</summary>
     public const int WelcomeCoins = 40000;

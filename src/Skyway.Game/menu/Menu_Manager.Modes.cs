@@ -7,8 +7,15 @@ namespace Skyway.Game;
 
 public partial class Menu_Manager
 {
-    /// <summary>Where the strip scrolls to show level <paramref name="level"/>.</summary>
-    public static float StripTargetFor(int level) => level <= 6 ? -MenuValues.StripStepPerLevel * level : MenuValues.StripScrollEnd;
+    /// <summary>
+    /// Where the strip scrolls to show level <paramref name="level"/>: the start of its page of
+    /// three, where the page switcher puts it too. (Stopping at level × 400 left the strip between
+    /// pages, and the old stop at 2400 never showed level 10.)
+    /// </summary>
+    public static float StripTargetFor(int level) => -MenuValues.StripStepPerLevel * MenuValues.LevelsPerPage * PageOf(level);
+
+    /// <summary>The page of three that shows a level.</summary>
+    public static int PageOf(int level) => Math.Max(0, level) / MenuValues.LevelsPerPage;
 
     private Modes? Record(int mode) => (uint)mode < (uint)modes.Length ? modes[mode] : null;
 
@@ -112,10 +119,14 @@ public partial class Menu_Manager
     {
         yield return new WaitSeconds(MenuValues.StripScrollDelay);
         int m = Current_Mode;
-        var content = Record(m)?.StripContent;
+        var record = Record(m);
+        var content = record?.StripContent;
+        var pages = record?.modeTrack?.GetComponent<lvlHandler>();
         RefreshLevelLocks(m, l =>
         {
             if (content is not null) UiRect.Of(content).TweenAnchoredX(StripTargetFor(l), 2f);
+            // The page label follows the strip, so it names the levels in view.
+            pages?.ShowPage(PageOf(l));
         });
     }
 
@@ -189,6 +200,7 @@ public partial class Menu_Manager
         loading_panel?.SetActive(true);
         CoroutineStatic.AfterWait(this, () =>
         {
+            EndlessShowroom = true;
             loading_panel?.SetActive(false);
             _CurrentPanel = CurrentStatus.VehicleSelection;
             modeSelection_panel?.SetActive(false);

@@ -36,10 +36,14 @@ public partial class Menu_Manager
         Record(mode)?.modeTrack?.SetActive(true);
     }
 
-    /// <summary>The Back control: steps back from the page of the current status.</summary>
+    /// <summary>
+    /// The Back control: closes the topmost popup if one is open, else steps back from the page
+    /// of the current status. (Stepping back under an open popup left it on the new page.)
+    /// </summary>
     public void OnBackBtn()
     {
         Sfx?.BackBtn_Sound();
+        if (CloseTopPopup()) return;
         switch (_CurrentPanel)
         {
             case CurrentStatus.Quit:
@@ -86,8 +90,59 @@ public partial class Menu_Manager
         }
     }
 
+    /// <summary>
+    /// Closes the popup in front, if any, the way its own close control would, and tells whether
+    /// it did. The difficulty panel counts as a popup while it is open over the mode page (MORE);
+    /// in the difficulty status it is the page itself.
+    /// </summary>
+    private bool CloseTopPopup()
+    {
+        if (fortuneWheel is { ActiveSelf: true })
+        {
+            fortuneWheel.SetActive(false);
+            return true;
+        }
+        if (privacyPolicy_panel is { ActiveSelf: true })
+        {
+            // The privacy page opens from the settings page, which stays.
+            privacyPolicy_panel.SetActive(false);
+            return true;
+        }
+        if (setting_panel is { ActiveSelf: true } || insufficientCash_panel is { ActiveSelf: true } || reward_panel is { ActiveSelf: true })
+        {
+            CloseOverlays();
+            return true;
+        }
+        foreach (var popup in new[] { SpiralPopup, HotPopup, SpiralPopup_Easy, HotPopup_Easy })
+        {
+            if (popup is not { ActiveSelf: true }) continue;
+            popup.SetActive(false);
+            return true;
+        }
+        if (AvatarSelection is { ActiveSelf: true })
+        {
+            // Leaves the name as stored (shown as "Guest" when none is); a chosen avatar is already kept.
+            AvatarSelection.SetActive(false);
+            SetAvatarName();
+            return true;
+        }
+        if (Difficulty_Panel is { ActiveSelf: true } && _CurrentPanel != CurrentStatus.DifficultySelection)
+        {
+            Difficulty_Panel.SetActive(false);
+            isGtaMode = false;
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Closes every overlay and re-opens the page of the current status.</summary>
     public void onCrossBtn()
+    {
+        CloseOverlays();
+        Sfx?.BackBtn_Sound();
+    }
+
+    private void CloseOverlays()
     {
         Ads?.HideRectBannerAd();
         setting_panel?.SetActive(false);
@@ -102,7 +157,6 @@ public partial class Menu_Manager
             case CurrentStatus.LevelSelection: ActiveLevelSelection(); break;
             case CurrentStatus.VehicleSelection: vehicleSelection_panel?.SetActive(true); break;
         }
-        Sfx?.BackBtn_Sound();
     }
 
     /// <summary>Opens the quit dialog (reached through Back on the main menu).</summary>

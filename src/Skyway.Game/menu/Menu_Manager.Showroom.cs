@@ -11,6 +11,7 @@ public partial class Menu_Manager
     public void OnPlayBtn_menu()
     {
         isGtaMode = false;
+        EndlessShowroom = false;
         isComingFromGamePlay = true;
         Sfx?.NextBtn_Sound();
         _CurrentPanel = CurrentStatus.VehicleSelection;
@@ -19,8 +20,16 @@ public partial class Menu_Manager
         StartRoutine(DelayOpenningVechicleSelection());
     }
 
+    /// <summary>
+    /// True while the showroom was opened by the endless entry: its continue control then starts
+    /// the endless run. Cleared whenever the showroom opens from PLAY or by Back, so the mode
+    /// choice comes back after a visit to the endless run (the level number alone stayed -1).
+    /// </summary>
+    public bool EndlessShowroom { get; private set; }
+
     private IEnumerator DelayOpenningVechicleSelection()
     {
+        EndlessShowroom = false;
         _CurrentPanel = CurrentStatus.Loading;
         loading_panel?.SetActive(true);
         yield return wait3secs;

@@ -137,6 +137,7 @@ public partial class Menu_Manager : Behaviour, IMenuRewards
     {
         if (Ads is { } ads) ads.ShowBannerAd();
         Device.Facts.ScreenSleepTimeout = DeviceFacts.NeverSleep;
+        GraphicsQuality.Apply();
         Ads?.LogEvent("MainMenu");
         if (!instance.Exists()) instance = this;
 
@@ -165,7 +166,22 @@ public partial class Menu_Manager : Behaviour, IMenuRewards
         if (Ads is { } a && a.isRewardVideoAvailable()) freeCoinsButton?.SetActive(true);
     }
 
-    protected override void OnFrame() => ShowCash(Progress.TotalCash);
+    protected override void OnFrame()
+    {
+        ShowCash(Progress.TotalCash);
+        ShowFreeCoinsWhenVideoLoads();
+    }
+
+    // Free coins are offered again as soon as a new video has loaded; the refreshes that the
+    // pages do (Back from the showroom, the quit dialog's no) came too rarely after a reward.
+    private bool _videoWasReady;
+
+    private void ShowFreeCoinsWhenVideoLoads()
+    {
+        bool ready = RewardVideoAvailable();
+        if (ready && !_videoWasReady) freeCoinsButton?.SetActive(true);
+        _videoWasReady = ready;
+    }
 
     protected override void OnDestroyed()
     {

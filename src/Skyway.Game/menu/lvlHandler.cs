@@ -53,6 +53,15 @@ public class lvlHandler : Behaviour
 
     protected override void OnDisabled() => HideAll();
 
+    /// <summary>Shows page <paramref name="k"/>'s label at once, without sliding (the strip is moved by whoever asks).</summary>
+    public void ShowPage(int k)
+    {
+        if (Page(k) is not { } page || k == currentRect && page.SceneObject.ActiveSelf) return;
+        if (Page(currentRect) is { } current) current.SceneObject.SetActive(false);
+        currentRect = k;
+        page.SceneObject.SetActive(true);
+    }
+
     /// <summary>The next-page button.</summary>
     public void Next()
     {

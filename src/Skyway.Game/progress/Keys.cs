@@ -64,6 +64,9 @@ public static class Keys
     public const string HandRight = "Right";
     public const string HandLeft = "Left";
     public const string Guest = "Guest";
+
+    /// <summary>Characters (UTF-16 units) the name field takes; a longer stored name is cut to it.</summary>
+    public const int PlayerNameMaxLength = 14;
     public const int NoTrialCar = -1;
 
     /// <summary>The last level index of a mode plus one: "level_m_10" = 1 means the mode is finished.</summary>

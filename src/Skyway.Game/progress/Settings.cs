@@ -29,8 +29,9 @@ public sealed record ChoiceSetting(string Key, string Default, IReadOnlyList<str
     public string Get()
     {
         var v = Preferences.GetString(Key, Default);
-        foreach (var c in Choices)
-            if (c == v) return c;
+        // Indexed: the HUD reads settings every frame, and an enumerator over the list is garbage each time.
+        for (int i = 0; i < Choices.Count; i++)
+            if (Choices[i] == v) return Choices[i];
         return Default;
     }
 
@@ -39,6 +40,26 @@ public sealed record ChoiceSetting(string Key, string Default, IReadOnlyList<str
         if (!Choices.Contains(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"{Key} takes one of: {string.Join(", ", Choices)}");
         Preferences.SetString(Key, value);
     }
+}
+
+/// <summary>A list of keys stored as their names separated by spaces ("Left A"); a list that does not read stays at the default.</summary>
+public sealed record KeyListSetting(string Key, IReadOnlyList<Key> Default)
+{
+    public IReadOnlyList<Key> Get()
+    {
+        if (!Preferences.HasKey(Key)) return Default;
+        var parts = Preferences.GetString(Key, "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var keys = new List<Key>(parts.Length);
+        foreach (var p in parts)
+        {
+            // An empty slot is kept as "None" so the second key keeps its place.
+            if (!Enum.TryParse<Key>(p, ignoreCase: false, out var k) || !Enum.IsDefined(k)) return Default;
+            keys.Add(k);
+        }
+        return keys;
+    }
+
+    public void Set(IReadOnlyList<Key> keys) => Preferences.SetString(Key, string.Join(' ', keys));
 }
 
 /// <summary>
@@ -68,4 +89,55 @@ public static class Settings
 
     /// <summary>The translucent car of the best run (and the author's) while racing.</summary>
     public static readonly BoolSetting ShowGhost = new(Prefix + "showGhost", true);
+
+    // Display. The window's size, place and mode are written by the window as the player changes
+    // them, so they come back at the next start.
+
+    public const string Windowed = "windowed";
+    public const string FullscreenMode = "fullscreen";
+
+    public static readonly ChoiceSetting DisplayMode = new(Prefix + "displayMode", Windowed, new[] { Windowed, FullscreenMode });
+
+    /// <summary>The window's size while windowed (kept while fullscreen, to return to).</summary>
+    public static readonly IntSetting WindowWidth = new(Prefix + "windowWidth", 1280, 320, 16384);
+    public static readonly IntSetting WindowHeight = new(Prefix + "windowHeight", 720, 240, 16384);
+
+    /// <summary>The window's top-left corner on the desktop; absent until the window first moves or closes.</summary>
+    public static readonly IntSetting WindowX = new(Prefix + "windowX", 0, -32768, 32767);
+    public static readonly IntSetting WindowY = new(Prefix + "windowY", 0, -32768, 32767);
+
+    /// <summary>The sizes the settings offer (any size the window is dragged to is kept too).</summary>
+    public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes =
+        new[] { (960, 540), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440) };
+
+    public static readonly BoolSetting VSync = new(Prefix + "vsync", true);
+
+    public const string FrameCapOff = "off";
+
+    /// <summary>Frames per second the window stops at; 30 is the device's target the game always had.</summary>
+    public static readonly ChoiceSetting FrameCap = new(Prefix + "frameCap", "30", new[] { "30", "60", "120", FrameCapOff });
+
+    /// <summary>The frame cap in frames per second, 0 for none.</summary>
+    public static int FrameCapFps() => FrameCap.Get() switch
+    {
+        "60" => 60,
+        "120" => 120,
+        FrameCapOff => 0,
+        _ => 30,
+    };
+
+    // Driving.
+
+    /// <summary>How far the keys and the stick turn the wheels, in percent of the normal lock.</summary>
+    public static readonly IntSetting SteeringSensitivity = new(Prefix + "steeringSensitivity", 100, 50, 150);
+
+    /// <summary>The chase camera's field of view at rest, degrees; speed, boost and stunts widen it from here.</summary>
+    public static readonly IntSetting CameraFieldOfView = new(Prefix + "cameraFov", 55, 45, 80);
+
+    /// <summary>The keys of each driving action, under "settings.keys." + the action's name.</summary>
+    public static KeyListSetting DrivingKeys(Skyway.Vehicle.DrivingAction action) => s_drivingKeys[(int)action];
+
+    private static readonly KeyListSetting[] s_drivingKeys = Enum.GetValues<Skyway.Vehicle.DrivingAction>()
+        .Select(a => new KeyListSetting(Prefix + "keys." + char.ToLowerInvariant(a.ToString()[0]) + a.ToString()[1..], Skyway.Vehicle.DrivingBindings.Defaults(a)))
+        .ToArray();
 }

@@ -6,19 +6,46 @@ namespace Skyway.Vehicle;
 public enum DrivingControl { Gas, Brake, Left, Right, Handbrake, Nos }
 
 /// <summary>
-/// An on-screen driving button: while the hold button on the same object is held, its control
-/// is on in <see cref="TouchDrivingControls"/>. Released when the button goes away.
+/// An on-screen driving button: while the pointer holds the hold button on the same object, its
+/// control is on in <see cref="TouchDrivingControls"/>. Released when the button goes away. The
+/// button also lights up while its action's keys (from <see cref="DrivingBindings"/>) are held,
+/// but those reach the car through the keyboard, where steering keys are shaped.
 /// </summary>
 public sealed class DrivingControlButton : Behaviour
 {
     public DrivingControl Control;
     private HoldButton? _button;
+    private int _bindings = -1;
 
     protected override void OnCreate() => _button = GetComponent<HoldButton>();
 
-    protected override void OnFrame() => Set(_button is { IsHeld: true });
+    protected override void OnFrame()
+    {
+        if (_button is null) { Set(false); return; }
+        if (_bindings != DrivingBindings.Version) ShowBoundKeys(_button);
+        Set(_button.IsInteractive && _button.PointerPressed);
+    }
 
     protected override void OnDisabled() => Set(false);
+
+    public static DrivingAction ActionOf(DrivingControl control) => control switch
+    {
+        DrivingControl.Gas => DrivingAction.Accelerate,
+        DrivingControl.Brake => DrivingAction.Brake,
+        DrivingControl.Left => DrivingAction.SteerLeft,
+        DrivingControl.Right => DrivingAction.SteerRight,
+        DrivingControl.Handbrake => DrivingAction.Handbrake,
+        _ => DrivingAction.Nos,
+    };
+
+    private void ShowBoundKeys(HoldButton button)
+    {
+        _bindings = DrivingBindings.Version;
+        button.Keys.Clear();
+        var action = ActionOf(Control);
+        for (int slot = 0; slot < DrivingBindings.Slots; slot++)
+            if (DrivingBindings.Get(action, slot) is var k && k != Key.None) button.Keys.Add(k);
+    }
 
     private void Set(bool on)
     {
@@ -79,7 +106,7 @@ public sealed class SteeringWheelControl : Behaviour, IPointerTarget, IDragTarge
         else
         {
             // The car's steering already holds the wheel's own returning turn, so the drawing
-            // follows it alone; it is eased because keys steer full lock at once.
+            // follows it alone, eased.
             var car = Car.Exists() ? Car : VehicleSceneManager.ActivePlayerVehicle;
             float target = car is null ? Angle : Math.Clamp(car.SteerInput, -1f, 1f) * MaxAngle;
             DrawnAngle = MathF.Abs(target - DrawnAngle) <= step ? target : DrawnAngle + MathF.Sign(target - DrawnAngle) * step;

@@ -160,3 +160,50 @@ public sealed class SoundBankTests(RenderedSounds sounds)
         Assert.Equal(SoundBank.Render("Coin").Samples, (await first).Samples);
     }
 }
+
+public sealed class SoundCacheTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "skyway-sounds-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData("intact")]
+    [InlineData("missing")]
+    [InlineData("cut short")]
+    [InlineData("one byte changed")]
+    [InlineData("other build")]
+    [InlineData("empty")]
+    public async Task A_kept_sound_is_used_only_when_this_build_wrote_it_intact(string state)
+    {
+        var cache = new SoundCache(_dir);
+        var rendered = SoundBank.Render("Coin");
+        Assert.True(cache.Write("Coin", rendered));
+        var path = cache.PathOf("Coin");
+        var bytes = File.ReadAllBytes(path);
+        switch (state)
+        {
+            case "missing": File.Delete(path); break;
+            case "cut short": File.WriteAllBytes(path, bytes[..^7]); break;
+            case "one byte changed": bytes[^3] ^= 0x40; File.WriteAllBytes(path, bytes); break;
+            case "other build": bytes[5] ^= 0xff; File.WriteAllBytes(path, bytes); break;
+            case "empty": File.WriteAllBytes(path, []); break;
+        }
+
+        var kept = cache.TryRead("Coin");
+        if (state == "intact")
+        {
+            Assert.Equal(rendered.Samples, kept!.Samples);
+            Assert.Equal((rendered.SampleRate, rendered.Channels, rendered.Loop), (kept.SampleRate, kept.Channels, kept.Loop));
+        }
+        else Assert.Null(kept);
+
+        // Through the bank a bad file is rendered again and rewritten, never a failure.
+        var sound = await new SoundBank { DiskCache = cache }.GetAsync("Coin");
+        Assert.Equal(rendered.Samples, sound.Samples);
+        Assert.Equal(rendered.Samples, cache.TryRead("Coin")!.Samples);
+    }
+}

@@ -67,6 +67,9 @@ public sealed class LevelParserTests
         { "halfpipe left 30\nfinish", 1, "'halfpipe' takes left or right, a radius, an angle" },
         { "spiral up left 30 360 10 50\nfinish", 1, "spiral tilt must be between 0 and 45, found 50" },
         { "spiral up left 30 360\nfinish", 1, "'spiral' takes up or down, left or right, a radius" },
+        // A thousand pieces of 2 km would take minutes and gigabytes to build: refused at the piece that passes 20 km.
+        { string.Concat(Enumerable.Repeat("straight 2000\n", 1000)) + "finish", 11, "the road reaches 22 km with this piece; a level may lay at most 20 km of road" },
+        { "straight 1000\ncurve left 2000 300\ncurve right 2000 300\nfinish", 3, "a level may lay at most 20 km of road" },
     };
 
     [Theory]

@@ -15,6 +15,7 @@ public sealed class HeadlessRunTests : IDisposable
         RunReport.EventSource = null;
         RunReport.LevelSource = null;
         HostHooks.BeforeRun.Clear();
+        Skyway.Game.LevelGenerator.FixedSeed = null;
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
@@ -45,6 +46,12 @@ public sealed class HeadlessRunTests : IDisposable
         double p50 = ms.GetProperty("p50").GetDouble(), p99 = ms.GetProperty("p99").GetDouble();
         Assert.InRange(p50, 0, p99);
         Assert.InRange(p99, p50, ms.GetProperty("max").GetDouble());
+        // The phases split the whole frame; a headless frame has no picture to show.
+        var phases = r.GetProperty("phaseMs");
+        Assert.Equal(FrameTimer.Names, phases.EnumerateObject().Select(p => p.Name));
+        Assert.True(phases.GetProperty("logic").GetProperty("mean").GetDouble() > 0);
+        Assert.Equal(0, phases.GetProperty("3d").GetProperty("mean").GetDouble());
+        Assert.True(r.GetProperty("frameBytes").GetProperty("max").GetInt64() > 0); // the scene's first frame builds it
         Assert.Equal(["boom"], r.GetProperty("errors").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal(["Hard_Mode1_0_Started"], r.GetProperty("events").EnumerateArray().Select(e => e.GetString()));
         Assert.Equal("Complete", r.GetProperty("level").GetProperty("status").GetString());
@@ -69,14 +76,115 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(NetworkReachability.NotReachable, seen.Reachability);
     }
 
+    [Fact]
+    public void SeedLaysTheEndlessRunAndTheReportNamesIt()
+    {
+        int code = Launcher.Run(["--headless", "--mode", "6", "--level", "-1", "--seed", "7", "--frames", "120",
+            "--data-dir", _dir, "--report", ReportPath]);
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(ReportPath));
+        Assert.Equal(7, doc.RootElement.GetProperty("level").GetProperty("seed").GetInt32());
+        Assert.Contains(Log.Recent, l => l == "Endless track laid from seed 7");
+    }
+
     [Theory]
     [InlineData("--frames", "x")]
     [InlineData("--scene", "NoSuchScene")]
     [InlineData("--input", "/no/such/script.txt")]
+    [InlineData("--report", "/dev/null")]         // a device is never replaced
+    [InlineData("--report", "{dir}")]              // nor a folder
+    [InlineData("--report", "{dir}/to-a-folder")]  // nor a folder behind a link
     public void BadArgumentsExitWithTwo(string option, string value)
     {
-        int code = Launcher.Run(["--headless", "--frames", "1", "--data-dir", _dir, option, value]);
+        Directory.CreateDirectory(Path.Combine(_dir, "sub"));
+        File.CreateSymbolicLink(Path.Combine(_dir, "to-a-folder"), Path.Combine(_dir, "sub"));
+        var (code, _, err) = Capture(() => Launcher.Run(["--headless", "--frames", "1", "--data-dir", _dir, option, value.Replace("{dir}", _dir)]));
         Assert.Equal(CommandLine.UsageExitCode, code);
+        Assert.Contains(option, err);
+        Assert.True(File.Exists("/dev/null") && !File.Exists(Path.Combine(_dir, "prefs.json")), "the run went ahead");
+    }
+
+    [Fact]
+    public void AHandEditedStoreIsBroughtIntoRangeAtStart()
+    {
+        Directory.CreateDirectory(_dir);
+        string name = new('W', 1000);
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"),
+            """{"version":1,"ints":{"TotalCash":-5000},"texts":{"PlayerName":"NAME"}}""".Replace("NAME", name));
+        Assert.Equal(0, Launcher.Run(["--headless", "--frames", "2", "--data-dir", _dir, "--report", ReportPath]));
+        using var doc = JsonDocument.Parse(File.ReadAllText(ReportPath));
+        var prefs = doc.RootElement.GetProperty("prefs");
+        Assert.Equal(0, prefs.GetProperty("TotalCash").GetInt32());
+        Assert.Equal(name[..Skyway.Game.Keys.PlayerNameMaxLength], prefs.GetProperty("PlayerName").GetString());
+    }
+
+    [Fact]
+    public void AnInputScriptWithABadLineIsAUsageErrorNamingTheLine()
+    {
+        Directory.CreateDirectory(_dir);
+        var script = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(script, "0.5 click PlayButton\n1.0 jump\n");
+        var (code, _, err) = Capture(() => Launcher.Run(["--headless", "--frames", "5", "--data-dir", _dir, "--input", script]));
+        Assert.Equal(CommandLine.UsageExitCode, code);
+        Assert.Contains("bad.txt:2", err);
+    }
+
+    [Fact]
+    public void AReportThroughASymbolicLinkGoesToTheLinkedFileAndKeepsTheLink()
+    {
+        Directory.CreateDirectory(_dir);
+        string target = Path.Combine(_dir, "real.json"), link = Path.Combine(_dir, "link.json");
+        File.WriteAllText(target, "old");
+        File.CreateSymbolicLink(link, target);
+        Assert.Equal(0, Launcher.Run(["--headless", "--frames", "2", "--data-dir", _dir, "--report", link]));
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        using var doc = JsonDocument.Parse(File.ReadAllText(target));
+        Assert.Equal(2, doc.RootElement.GetProperty("frames").GetInt32());
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameDataFolderSaysSoAndExitsWithOne()
+    {
+        using var first = Skyway.Engine.Prefs.DataFolderLock.TryAcquire(_dir);
+        Assert.NotNull(first);
+        File.WriteAllText(Path.Combine(_dir, LogOutput.FileName), "the first game's log");
+        var (code, _, err) = Capture(() => Launcher.Run(["--headless", "--frames", "1", "--data-dir", _dir]));
+        Assert.Equal(Launcher.AlreadyRunningExitCode, code);
+        Assert.Contains("already running", err);
+        Assert.Equal("the first game's log", File.ReadAllText(Path.Combine(_dir, LogOutput.FileName))); // not even rotated
+    }
+
+    [Fact]
+    public void StandardOutputCarriesOnlyWhatWasAskedFor()
+    {
+        var (code, quiet, _) = Capture(() => Launcher.Run(["--headless", "--frames", "30", "--data-dir", _dir]));
+        Assert.Equal(0, code);
+        Assert.Equal("", quiet);
+        var (_, verbose, _) = Capture(() => Launcher.Run(["--headless", "--frames", "1", "--data-dir", _dir, "--verbose"]));
+        Assert.Contains("Skyway starting", verbose);
+        var (_, version, _) = Capture(() => Launcher.Run(["--version"]));
+        Assert.Matches(@"^skyway \d+\.\d+", version);
+        var (_, help, _) = Capture(() => Launcher.Run(["--help"]));
+        Assert.Equal(CommandLine.Help, help.TrimEnd());
+    }
+
+    /// <summary>Runs with the console captured: exit code, standard output, standard error.</summary>
+    private static (int Code, string Out, string Err) Capture(Func<int> run)
+    {
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        var (o, e) = (new StringWriter(), new StringWriter());
+        Console.SetOut(o);
+        Console.SetError(e);
+        try
+        {
+            int code = run();
+            return (code, o.ToString(), e.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
     }
 
     [Fact]

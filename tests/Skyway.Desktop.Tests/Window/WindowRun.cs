@@ -60,6 +60,52 @@ internal static class WindowRun
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
+    public static bool HasXdotool => FindOnPath("xdotool") is not null;
+
+    /// <summary>
+    /// Runs the game in a window and, once the window is up, a shell script beside it on the same
+    /// display (xdotool presses real keys and buttons there). The game's run must end by itself.
+    /// </summary>
+    public static (int Code, string Output) RunWithDriver(string dataDir, string driver, params string[] args)
+    {
+        Directory.CreateDirectory(dataDir);
+        var script = Path.Combine(dataDir, "driver.sh");
+        var game = string.Join(' ', new[] { DotnetHost(), GameDll, "--data-dir", dataDir }.Concat(args).Select(Quote));
+        File.WriteAllText(script, $"""
+            {game} &
+            pid=$!
+            # The driver starts once the window is mapped; a game that never opens one ends the wait.
+            timeout 90 xdotool search --sync --onlyvisible --name "Skyway Stunts" > /dev/null
+            {driver}
+            wait $pid
+            """);
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (!HasDisplay)
+        {
+            psi.FileName = XvfbRun!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "bash";
+            psi.ArgumentList.Add(script);
+        }
+        var alsa = Path.Combine(dataDir, "alsa-null.conf");
+        File.WriteAllText(alsa, "pcm.!default { type null }\n");
+        psi.Environment["ALSA_CONFIG_PATH"] = alsa;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not finish within 3 minutes");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    private static string Quote(string s) => "'" + s.Replace("'", "'\\''") + "'";
+
     private static string DotnetHost() => Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
 
     private static string? FindOnPath(string name)

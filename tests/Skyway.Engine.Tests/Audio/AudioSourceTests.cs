@@ -198,6 +198,25 @@ public class AudioSourceTests : EngineTest
         ears.SceneObject.SetActive(false); // no listener: heard as if at the ears
         Assert.Equal(0.25f, audio.Mix(source.MainVoice!).Gain, 4);
     }
+
+    [Fact]
+    public void Music_and_effects_are_heard_at_their_own_volume_and_not_at_all_while_muted()
+    {
+        var song = NewSource(Clip("song", 0.5f), loop: true);
+        song.Group = AudioGroup.Music;
+        var horn = NewSource(Clip("horn", 0.5f), loop: true);
+        song.Play();
+        horn.Play();
+        var audio = AudioSystem.For(Engine);
+        audio.MusicVolume = 0.25f;
+        audio.EffectsVolume = 0.5f;
+        Assert.Equal(0.25f, audio.Mix(song.MainVoice!).Gain, 4);
+        Assert.Equal(0.5f, audio.Mix(horn.MainVoice!).Gain, 4);
+        audio.Muted = true;
+        Assert.Equal(0f, audio.Mix(song.MainVoice!).Gain);
+        Assert.Equal(0f, audio.Mix(horn.MainVoice!).Gain);
+        Assert.True(song.IsPlaying, "muting does not stop the music");
+    }
 }
 
 public class AudioInstallTests : EngineTest

@@ -79,4 +79,30 @@ public class TransformTests : EngineTest
         Assert.Equal(0, b.SiblingIndex);
         Assert.Equal(1, a.SiblingIndex);
     }
+
+    [Fact]
+    public void World_values_read_once_follow_every_later_change_up_the_chain()
+    {
+        var root = new SceneObject("root").Transform;
+        var mid = new SceneObject("mid", root).Transform;
+        var leaf = new SceneObject("leaf", mid).Transform;
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 0, 0), leaf.Position); // cached from here on
+
+        var changes = new (string What, Action Change, Vector3 Expected)[]
+        {
+            ("root moved", () => root.Position = new Vector3(0, 5, 0), new Vector3(1, 5, 0)),
+            ("mid turned", () => mid.LocalEulerAngles = new Vector3(0, 90, 0), new Vector3(0, 5, -1)),
+            ("root scaled", () => root.LocalScale = new Vector3(2, 2, 2), new Vector3(0, 5, -2)),
+            ("leaf moved", () => leaf.Position = new Vector3(3, 3, 3), new Vector3(3, 3, 3)),
+            ("mid re-parented", () => mid.SetParent(null, worldPositionStays: false), new Vector3(3, 3, 3) / 2 - new Vector3(0, 5, 0) / 2),
+        };
+        foreach (var (what, change, expected) in changes)
+        {
+            change();
+            Assert.True(Vector3.Distance(expected, leaf.Position) < 1e-3f, $"{what}: expected {expected}, got {leaf.Position}");
+            Assert.Equal(leaf.Position, leaf.WorldMatrix.Translation);
+            Assert.Equal(leaf.Rotation, Quaternion.Normalize(mid.Rotation * leaf.LocalRotation));
+        }
+    }
 }

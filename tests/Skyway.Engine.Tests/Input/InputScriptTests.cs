@@ -41,12 +41,44 @@ public class InputScriptTests : UiTest
     [InlineData("1 key Space sideways", "neither \"down\" nor \"up\"")]
     [InlineData("1 screenshot", "screenshot needs a file name")]
     [InlineData("1 quit now", "quit takes nothing")]
+    [InlineData("1 pad A", "pad needs a button name")]
+    [InlineData("1 pad Z down", "\"Z\" is not a gamepad button")]
+    [InlineData("1 axis LeftX", "axis needs an axis name and a value")]
+    [InlineData("1 axis Wheel 0.5", "\"Wheel\" is not a gamepad axis")]
+    [InlineData("1 axis LeftX -1.5", "a stick runs from -1 to 1")]
+    [InlineData("1 axis RightTrigger -0.2", "a trigger runs from 0 to 1")]
+    [InlineData("1 axis LeftX fast", "\"fast\" is not a number")]
     [InlineData("NaN quit", "is not a time")]
     public void A_parse_error_names_the_file_the_line_and_the_problem(string bad, string problem)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse($"1 quit\n\n{bad}\n", "run.txt"));
         Assert.StartsWith("run.txt:3: ", e.Message);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void A_scripted_pad_holds_its_buttons_and_axes_until_told_otherwise()
+    {
+        InputScriptPlayer.Attach(Engine, InputScript.Parse("""
+            0.1 pad A down
+            0.1 axis LeftX -0.6
+            0.1 axis RightTrigger 1
+            0.3 pad a up
+            0.3 axis LeftX 0
+            """, "pad.txt"));
+        var input = Engine.Input;
+        Frames(15);
+        Assert.True(input.GamepadConnected);
+        Assert.True(input.IsGamepadDown(GamepadButton.South));
+        Assert.Equal(-0.6f, input.GamepadAxisValue(GamepadAxis.LeftX));
+        Assert.Equal(1f, input.GamepadAxisValue(GamepadAxis.RightTrigger));
+        // The device says no pad each frame; the script's pad stays plugged in.
+        input.GamepadConnected = false;
+        Frames(25);
+        Assert.True(input.GamepadConnected);
+        Assert.False(input.IsGamepadDown(GamepadButton.South));
+        Assert.Equal(0f, input.GamepadAxisValue(GamepadAxis.LeftX));
+        Assert.Equal(1f, input.GamepadAxisValue(GamepadAxis.RightTrigger));
     }
 
     [Fact]

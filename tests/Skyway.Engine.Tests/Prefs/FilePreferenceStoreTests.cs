@@ -139,13 +139,15 @@ public class FilePreferenceStoreTests
         store.SetInt("TotalCash", 6);
         store.Flush();
         Assert.Single(warnings);
-        Assert.Contains("Could not save preferences", warnings[0]);
+        Assert.Contains("Could not save " + store.FilePath, warnings[0]);
         Assert.Equal(6, store.GetInt("TotalCash"));
         Assert.False(File.Exists(store.FilePath));
+        Assert.Contains("cannot be saved", store.SaveProblem);
 
         Directory.Delete(dir.File("prefs.json.tmp"));
         store.Flush(); // nothing new was set, but the last write failed, so it is tried again
         Assert.Equal(6, ReadCash(store.FilePath));
+        Assert.Null(store.SaveProblem);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.RegularExpressions;
 using Skyway.Engine.Prefs;
 
@@ -8,6 +9,16 @@ public class StoreRecoveryTests
 {
     private const string Good = """{"version":1,"ints":{"TotalCash":500},"texts":{"PHand":"Left"}}""";
     private static readonly Regex AsideName = new(@"^prefs\.json\.corrupt-\d{8}-\d{6}(-\d+)?$");
+
+    /// <summary>A store the game wrote with an emoji in the name (escaped as a surrogate pair), one hex digit of its low half damaged.</summary>
+    private static string DamagedEmoji()
+    {
+        var data = new PreferenceData();
+        data.SetString("PlayerName", "Ace \U0001F600");
+        string written = Encoding.UTF8.GetString(PreferenceFile.Serialize(data));
+        Assert.Contains(@"\uD83D\uDE00", written);
+        return written.Replace(@"\uDE00", @"\u0E00");
+    }
 
     public static TheoryData<string, string> Damaged => new()
     {
@@ -23,6 +34,9 @@ public class StoreRecoveryTests
         { "newer format", """{"version":2,"ints":{},"texts":{}}""" },
         { "no sections", """{"version":1}""" },
         { "array root", "[1,2]" },
+        { "lone surrogate in a value", """{"version":1,"ints":{},"texts":{"PlayerName":"\ud800x"}}""" },
+        { "lone surrogate in a key", """{"version":1,"ints":{"\ud800x":1},"texts":{}}""" },
+        { "damaged emoji the game wrote", DamagedEmoji() },
     };
 
     [Theory]
@@ -36,10 +50,11 @@ public class StoreRecoveryTests
 
         using (var store = new FilePreferenceStore(dir.Path, warnings.Add))
         {
-            Assert.Equal("Your saved progress could not be read; it was restored from the backup.", store.LoadNotice);
+            Assert.StartsWith("Your saved progress could not be read, so the game restored it from its backup", store.LoadNotice);
             Assert.Equal(500, store.GetInt("TotalCash"));
             Assert.Equal("Left", store.GetString("PHand"));
             Assert.Contains(warnings, w => w.Contains("could not be read"));
+            Assert.Null(store.SaveProblem);
 
             store.SetInt("TotalCash", 600);
         }
@@ -52,6 +67,30 @@ public class StoreRecoveryTests
     }
 
     [Fact]
+    public void The_notice_names_where_the_damaged_file_lies()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("prefs.json"), "{ not json");
+        File.WriteAllText(dir.File("prefs.json.bak"), Good);
+
+        using var store = new FilePreferenceStore(dir.Path);
+        string aside = dir.Names().Single(n => n.Contains("corrupt"));
+        Assert.Contains(dir.File(aside), store.LoadNotice);
+    }
+
+    [Fact]
+    public void A_store_with_a_byte_order_mark_reads_as_it_is()
+    {
+        using var dir = new TempDir();
+        File.WriteAllBytes(dir.File("prefs.json"), [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Good)]);
+
+        using var store = new FilePreferenceStore(dir.Path);
+        Assert.Null(store.LoadNotice);
+        Assert.Equal(500, store.GetInt("TotalCash"));
+        Assert.Equal(["prefs.json"], dir.Names());
+    }
+
+    [Fact]
     public void With_store_and_backup_damaged_both_are_kept_and_the_store_starts_empty()
     {
         using var dir = new TempDir();
@@ -59,8 +98,9 @@ public class StoreRecoveryTests
         File.WriteAllText(dir.File("prefs.json.bak"), "{");
 
         using var store = new FilePreferenceStore(dir.Path);
-        Assert.StartsWith("Your saved progress could not be read, nor its backup", store.LoadNotice);
+        Assert.StartsWith("Your saved progress and its backup could not be read, so the game starts with fresh progress.", store.LoadNotice);
         Assert.Empty(store.Keys);
+        foreach (var aside in dir.Names().Where(n => n.Contains(".corrupt-"))) Assert.Contains(dir.File(aside), store.LoadNotice);
 
         store.SetInt("TotalCash", 1);
         store.Flush();
@@ -90,16 +130,18 @@ public class StoreRecoveryTests
         File.WriteAllText(dir.File("prefs.json.bak"), Good);
 
         using var store = new FilePreferenceStore(dir.Path);
-        Assert.Equal("Your saved progress was missing; it was restored from the backup.", store.LoadNotice);
+        Assert.Equal("Your saved progress was missing, so the game restored it from its backup.", store.LoadNotice);
         Assert.Equal(500, store.GetInt("TotalCash"));
     }
 
-    [Fact]
-    public void A_damaged_backup_beside_a_good_store_is_kept_aside_quietly()
+    [Theory]
+    [InlineData("nonsense")]
+    [InlineData("""{"version":1,"ints":{},"texts":{"PlayerName":"\udc00"}}""")]
+    public void A_damaged_backup_beside_a_good_store_is_kept_aside_quietly(string backup)
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("prefs.json"), Good);
-        File.WriteAllText(dir.File("prefs.json.bak"), "nonsense");
+        File.WriteAllText(dir.File("prefs.json.bak"), backup);
 
         using var store = new FilePreferenceStore(dir.Path);
         Assert.Null(store.LoadNotice);

@@ -77,6 +77,8 @@ public class InputFieldTests : UiTest
         field.SelectAll();
         Press(Key.C, Key.LeftControl);
         Assert.Equal("much ", Ui.Clipboard.GetText());
+        field.Content = "abcd\U0001F600"; // the emoji does not fit whole: no half of it is kept
+        Assert.Equal("abcd", field.Content);
     }
 
     [Fact]

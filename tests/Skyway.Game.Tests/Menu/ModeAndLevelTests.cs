@@ -95,11 +95,13 @@ public sealed class ModeAndLevelTests : MenuFixture
         Assert.Equal(2, Enumerable.Range(0, 10).Count(l => Shimmer(6, l).ActiveSelf));
     }
 
+    // The strip stops at the page of three that holds the newest level, as the page switcher does.
     [Theory]
-    [InlineData(2, -800f)]
+    [InlineData(2, 0f)]
+    [InlineData(4, -1200f)]
     [InlineData(6, -2400f)]
     [InlineData(8, -2400f)]
-    [InlineData(9, -2400f)]
+    [InlineData(9, -3600f)]
     [InlineData(0, 0f)]
     public void The_strip_scrolls_to_the_newest_open_level_thirteen_seconds_after_a_refresh(int newest, float x)
     {

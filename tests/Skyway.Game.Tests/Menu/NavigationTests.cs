@@ -137,6 +137,63 @@ public sealed class NavigationTests : MenuFixture
         Assert.Equal(CurrentStatus.MainMenu, menu.CurrentPanel);
     }
 
+    public static TheoryData<string, CurrentStatus> Popups => new()
+    {
+        { "Difficulty_Panel", CurrentStatus.ModeSelection }, // MORE on the mode page
+        { "SpiralPopup", CurrentStatus.ModeSelection },
+        { "setting_panel", CurrentStatus.ModeSelection },
+        { "reward_panel", CurrentStatus.MainMenu },
+        { "insufficientCash_panel", CurrentStatus.VehicleSelection },
+        { "fortuneWheel", CurrentStatus.MainMenu },
+        { "AvatarSelection", CurrentStatus.MainMenu },
+    };
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void Back_with_a_popup_open_closes_the_popup_and_stays_on_the_page(string popupName, CurrentStatus page)
+    {
+        var menu = Returning();
+        if (page != CurrentStatus.MainMenu) ToShowroom(menu);
+        if (page == CurrentStatus.ModeSelection) menu.onNext_vehicleSel();
+        var pagePanel = page switch
+        {
+            CurrentStatus.ModeSelection => menu.modeSelection_panel,
+            CurrentStatus.VehicleSelection => menu.vehicleSelection_panel,
+            _ => menu.menu_panel,
+        };
+        var popup = (SceneObject)typeof(Menu_Manager).GetField(popupName)!.GetValue(menu)!;
+        if (popupName == "Difficulty_Panel") menu.CallADD();
+        popup.SetActive(true);
+        Assert.Equal(page, menu.CurrentPanel);
+
+        menu.OnBackBtn();
+        Assert.False(Shown(popup));
+        Assert.Equal(page, menu.CurrentPanel);
+        Assert.True(Shown(pagePanel));
+        Assert.False(Shown(menu.quite_panel));
+        Assert.False(menu.IsGtaMode);
+        Frames(1);
+
+        // The next Back steps back from the page as before.
+        menu.OnBackBtn();
+        Assert.NotEqual(page, menu.CurrentPanel);
+    }
+
+    [Fact]
+    public void Back_on_the_privacy_page_returns_to_the_settings_it_opened_from()
+    {
+        var menu = Returning();
+        menu.onSettingBtn();
+        menu.onPrivacyPolicyBtn_settings();
+        menu.OnBackBtn();
+        Assert.False(Shown(menu.privacyPolicy_panel));
+        Assert.True(Shown(menu.setting_panel));
+        menu.OnBackBtn();
+        Assert.False(Shown(menu.setting_panel));
+        Assert.Equal(CurrentStatus.MainMenu, menu.CurrentPanel);
+        Assert.False(Shown(menu.quite_panel));
+    }
+
     internal void ToShowroom(Menu_Manager menu)
     {
         menu.OnPlayBtn_menu();

@@ -73,6 +73,10 @@ public sealed class RewardsAndProfileTests : MenuFixture
         Assert.True(shown.IsClosed);
         Seconds(0.5f);
 
+        // The next video has loaded by now: free coins are offered again without leaving the page.
+        Assert.True(AdsManager.Instance.isRewardVideoAvailable());
+        Assert.True(Shown(menu.freeCoinsButton));
+
         menu.GetRewardedSpin();
         Assert.Equal(4, AdsManager.Instance.rewardint);
         Seconds(1.5f);

@@ -66,7 +66,7 @@ public static class ConsentScene
         MenuStyle.Button(card, "OpenPP", "PRIVACY POLICY", new Vector2(0.5f, 0f), new Vector2(-165, 40), new Vector2(290, 70),
             MenuStyle.Blue, controller.OpenPP, 24f);
         MenuStyle.Button(card, "OnButtonAgreed", "I AGREE", new Vector2(0.5f, 0f), new Vector2(165, 40), new Vector2(290, 70),
-            MenuStyle.Go, controller.OnButtonAgreed, 30f);
+            MenuStyle.Go, controller.OnButtonAgreed, 30f).FocusPriority = 1;
         return page;
     }
 
@@ -103,6 +103,7 @@ public static class ConsentScene
         musicSource.PlayOnAwake = false;
         musicSource.Loop = true;
         musicSource.Volume = 0.55f;
+        musicSource.Group = AudioGroup.Music;
         var tune = Resources.Load<AudioClip>(SoundContent.MusicPath(SoundContent.MenuTune));
         musicSource.Clip = tune;
         var player = musicObj.AddComponent<music>();

@@ -77,6 +77,8 @@ public static partial class GamePlayScenes
         gm.mySongs = SongsFor(mode);
         gm.myLight = fill;
         gmObject.AddComponent<SkyMood>().Sun = sun;
+        gmObject.AddComponent<CarRighting>();
+        gmObject.AddComponent<FocusPause>();
 
         var template = LevelTemplate(gm.levelPath);
         string title = LevelTitle(mode, template);
@@ -128,6 +130,10 @@ public static partial class GamePlayScenes
     private static void DrivingCamera()
     {
         var rig = ChaseCamera.CreateRig();
+        // The player's field of view at rest; speed widens it by as much as it always did.
+        float widening = rig.TpsMaximumFov - rig.TpsMinimumFov;
+        rig.TpsMinimumFov = Settings.CameraFieldOfView.Get();
+        rig.TpsMaximumFov = rig.TpsMinimumFov + widening;
         var view = rig.ViewCamera!;
         var cam = view.AddComponent<Camera>();
         cam.FieldOfView = 60f;

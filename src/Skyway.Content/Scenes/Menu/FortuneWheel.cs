@@ -43,6 +43,14 @@ public sealed class FortuneWheel : Behaviour
         if (ResultText is not null) ResultText.Content = "SPIN TO WIN COINS!";
     }
 
+    // Closed while it turns (Back): the sector is already drawn, so its prize is paid, never lost.
+    protected override void OnDisabled()
+    {
+        if (!_spinning) return;
+        _elapsed = SpinSeconds;
+        OnFrame();
+    }
+
     /// <summary>The spin control.</summary>
     public void SpinWheel()
     {

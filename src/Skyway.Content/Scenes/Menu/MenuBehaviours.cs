@@ -49,10 +49,32 @@ public sealed class ShowroomView : Behaviour
         OwnedBadge?.SetActive(owned);
         TrialBadge?.SetActive(!owned && Menu_Manager.IsVehicleAvailable(n));
         // The endless entry comes through the showroom: its continue starts the run instead of the mode choice.
-        bool endless = Menu_Manager.Current_Level < 0;
+        bool endless = Menu_Manager.Live is { EndlessShowroom: true };
         EndlessStart?.SetActive(endless && Menu_Manager.IsVehicleAvailable(n));
         ModeContinue?.SetActive(!endless);
     }
+}
+
+/// <summary>
+/// Gives a level card the keyboard and gamepad focus first when it is the newest open level (its
+/// "PLAY!" marker shows), so the level page opens with the focus on the level to play next.
+/// </summary>
+public sealed class LevelCardFocus : Behaviour
+{
+    public SceneObject? Lock, Shimmer;
+    private Button? _button;
+
+    protected override void OnCreate() => _button = GetComponent<Button>();
+
+    protected override void OnFrame()
+    {
+        if (_button is null) return;
+        bool open = Lock is not { ActiveSelf: true };
+        // Later open levels outrank earlier ones, so of two marked cards the furthest one wins.
+        _button.FocusPriority = open && Shimmer is { ActiveSelf: true } ? 10 + Level : open ? 1 : 0;
+    }
+
+    public int Level;
 }
 
 /// <summary>Starts the endless run (mode 6, no level) with the chosen car, through the menu's loading panel.</summary>

@@ -143,6 +143,8 @@ public static partial class MenuScene
         MenuStyle.Label(shimmer.Transform, "Caption", "PLAY!", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 40), 22f, MenuStyle.Ink);
         shimmer.AddComponent<Pulse>().Amount = 0.1f;
         shimmer.SetActive(false);
+        var focus = card.AddComponent<LevelCardFocus>();
+        (focus.Lock, focus.Shimmer, focus.Level) = (lockOverlay, shimmer, level);
         return card;
     }
 }

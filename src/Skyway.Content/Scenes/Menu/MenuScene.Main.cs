@@ -19,6 +19,7 @@ public static partial class MenuScene
         var play = MenuStyle.Button(p, "OnPlayBtn_menu", "PLAY", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(320, 96),
             MenuStyle.Go, menu.OnPlayBtn_menu, 48f);
         play.SceneObject.AddComponent<Pulse>();
+        play.FocusPriority = 1;
 
         var left = new Vector2(0, 0.5f);
         var size = new Vector2(250, 66);
@@ -52,7 +53,8 @@ public static partial class MenuScene
         glow.SceneObject.AddComponent<Spin>();
         MenuStyle.Icon(card, "GiftCoin", art.Coin, new Vector2(0.5f, 0.5f), new Vector2(0, 6), MenuArt.Square(130));
         menu.cashBeginner = MenuStyle.Label(card, "cashBeginner", "40000", new Vector2(0.5f, 0.5f), new Vector2(0, -86), new Vector2(400, 50), 44f);
-        MenuStyle.Button(card, "collectcash", "COLLECT", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(300, 78), MenuStyle.Go, menu.collectcash, 36f);
+        MenuStyle.Button(card, "collectcash", "COLLECT", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(300, 78), MenuStyle.Go, menu.collectcash, 36f)
+            .FocusPriority = 1;
 
         // The gift's coins fly from the card to the coin counter; both live in full-canvas frames anchored top-right.
         var coins = UiRect.CreateStretched("CoinsAnimation", root).SceneObject;
@@ -102,7 +104,7 @@ public static partial class MenuScene
         var fieldBg = MenuStyle.Fill(fieldRect.SceneObject, new Skyway.Engine.Color(0.95f, 0.97f, 1f), 14f);
         var field = fieldRect.SceneObject.AddComponent<InputField>();
         field.TargetGraphic = fieldBg;
-        field.MaxLength = 14;
+        field.MaxLength = Keys.PlayerNameMaxLength;
         var typed = MenuStyle.Label(fieldRect.Transform, "Text", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(410, 50), 28f,
             MenuStyle.Ink, align: TextAlignment.MiddleLeft);
         typed.OutlineColor = null;
@@ -114,7 +116,7 @@ public static partial class MenuScene
         field.Placeholder = hint;
         profile.Name = field;
         MenuStyle.Button(card, "nameselected", "LET'S DRIVE", new Vector2(0.5f, 0f), new Vector2(0, 26), new Vector2(320, 74), MenuStyle.Go,
-            () => profile.nameselected(field), 32f);
+            () => profile.nameselected(field), 32f).FocusPriority = 1;
         page.SetActive(false);
     }
 }

@@ -44,6 +44,7 @@ public static partial class MenuScene
                 () => menu.Select_Mode(index), out badges[i]);
         }
         view.TileBadges = badges;
+        tiles[0].GetComponent<Button>()!.FocusPriority = 1;
         // Extreme (mode 7) is open on both difficulties: the tile passes the index that leads to 7.
         tiles[3] = Tile(p, "Select_Mode_7", "EXTREME", "The hardest tracks of all", MenuStyle.Purple, 236f, art, locked: false,
             () => menu.Select_Mode(Preferences.GetInt(Keys.Difficulty, KeyDefaults.Difficulty) == 0 ? 4 : 7), out var extremeBadge);
@@ -127,7 +128,9 @@ public static partial class MenuScene
         MenuStyle.Label(card, "Body", body, new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(480, 64), 21f, MenuStyle.Muted, bold: false);
         var close = page.AddComponent<PanelSwitch>();
         close.Target = page;
-        MenuStyle.Button(card, "ClosePopup", "OK", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(220, 64), MenuStyle.Blue, close.Hide, 30f);
+        var ok = MenuStyle.Button(card, "ClosePopup", "OK", new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(220, 64), MenuStyle.Blue, close.Hide, 30f);
+        ok.Cancel = true;
+        ok.FocusPriority = 1;
         page.SetActive(false);
         return page;
     }

@@ -59,7 +59,7 @@ public static partial class MenuScene
     }
 
     private static void CloseButton(Transform card, Menu_Manager menu) =>
-        MenuStyle.RoundButton(card, "onCrossBtn", "X", new Vector2(1, 1), new Vector2(18, 18), 60, MenuStyle.Red, menu.onCrossBtn);
+        MenuStyle.RoundButton(card, "onCrossBtn", "X", new Vector2(1, 1), new Vector2(18, 18), 60, MenuStyle.Red, menu.onCrossBtn).Cancel = true;
 
     /// <summary>Settings, privacy, quit dialog, too-few-coins notice and the no-video notice.</summary>
     private static void Overlays(Menu_Manager menu, Transform root, Art art)
@@ -88,11 +88,13 @@ public static partial class MenuScene
         MenuStyle.Label(qc, "Body", "Your progress is saved.", new Vector2(0.5f, 1f), new Vector2(0, -92), new Vector2(500, 30), 22f, MenuStyle.Muted, bold: false);
         MenuStyle.Button(qc, "onQuitBtn", "YES", new Vector2(0.5f, 0f), new Vector2(-130, 34), new Vector2(220, 72), MenuStyle.Red, menu.onQuitBtn, 32f);
         // The dialog's own "no" hides it; the menu's operation only restores the page state.
-        MenuStyle.Button(qc, "onQuitNo", "NO", new Vector2(0.5f, 0f), new Vector2(130, 34), new Vector2(220, 72), MenuStyle.Go, () =>
+        var no = MenuStyle.Button(qc, "onQuitNo", "NO", new Vector2(0.5f, 0f), new Vector2(130, 34), new Vector2(220, 72), MenuStyle.Go, () =>
         {
             menu.onQuitNo();
             quit.SetActive(false);
         }, 32f);
+        // Staying is the safe default for Enter.
+        no.FocusPriority = 1;
         quit.SetActive(false);
 
         var poor = MenuStyle.Page("insufficientCash_panel", root);

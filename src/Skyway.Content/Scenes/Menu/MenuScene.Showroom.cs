@@ -51,14 +51,17 @@ public static partial class MenuScene
         menu.VehiclePriceText = MenuStyle.Label(buy.Transform, "VehiclePriceText", "0", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(160, 56), 34f,
             align: TextAlignment.MiddleRight);
         menu.StoreBuyBtn = buy.SceneObject;
+        buy.FocusPriority = 1;
 
         var next = MenuStyle.Button(p, "onNext_vehicleSel", "CONTINUE", actions, new Vector2(-30, 30), new Vector2(330, 92), MenuStyle.Go, menu.onNext_vehicleSel, 38f);
         menu.StoreNextBtn = next.SceneObject;
+        next.FocusPriority = 1;
         // In the endless entry the continue control starts the run itself (drawn over the mode-choice one).
         var endless = next.SceneObject.AddComponent<EndlessStart>();
         var go = MenuStyle.Button(next.Transform, "OnPlayEndless", "START ENDLESS", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 92),
             MenuStyle.Purple, endless.OnPlayEndless, 32f);
         go.SceneObject.SetActive(false);
+        go.FocusPriority = 2;
         view.EndlessStart = go.SceneObject;
         art.Later.Add(() =>
         {

@@ -7,17 +7,25 @@ namespace Skyway.Content.Scenes.Menu;
 
 public static partial class MenuScene
 {
-    /// <summary>Always on top of the pages: Back, the profile badge, the coin counter and the settings button.</summary>
+    /// <summary>
+    /// The Back control, in front of every page and popup (built after them): Back closes the
+    /// popup in front first, so it must stay in reach while a popup's dimmer covers the rest
+    /// of the top bar. Escape and pad B reach it as the front-most cancel control.
+    /// </summary>
+    private static void BackLayer(Menu_Manager menu, Transform root)
+    {
+        var layer = UiRect.CreateStretched("BackLayer", root).Transform;
+        var back = MenuStyle.RoundButton(layer, "OnBackBtn", "<", new Vector2(0, 1), new Vector2(24, -20), 64, MenuStyle.Red, menu.OnBackBtn);
+        back.Cancel = true;
+        menu.BackButton = back.SceneObject;
+    }
+
+    /// <summary>Always on top of the pages: the profile badge, the coin counter and the settings button.</summary>
     private static void TopBar(Menu_Manager menu, Transform root, Art art)
     {
         var bar = UiRect.CreateStretched("TopBar", root).Transform;
         var topLeft = new Vector2(0, 1);
         var topRight = new Vector2(1, 1);
-
-        var back = MenuStyle.RoundButton(bar, "OnBackBtn", "<", topLeft, new Vector2(24, -20), 64, MenuStyle.Red, menu.OnBackBtn);
-        // Escape is the desktop's back key: it also reaches Back while a dialog's dim covers the button.
-        back.Shortcut = Key.Escape;
-        menu.BackButton = back.SceneObject;
 
         var profile = MenuStyle.Rect("Profile", bar, topLeft, new Vector2(104, -20), new Vector2(270, 64)).SceneObject;
         MenuStyle.Fill(profile, MenuStyle.Card, 32f, raycast: false);
@@ -28,6 +36,7 @@ public static partial class MenuScene
             MenuStyle.Muted, align: TextAlignment.MiddleLeft);
         menu.playername = MenuStyle.Label(profile.Transform, "playername", "Guest", new Vector2(0, 0.5f), new Vector2(72, -10),
             new Vector2(186, 32), 24f, align: TextAlignment.MiddleLeft);
+        menu.playername.ShrinkToFit = true; // a long name stays on its line in the badge
         // The whole badge opens the avatar and name chooser.
         var edit = UiRect.CreateStretched("ShowAvatarSelection", profile.Transform).SceneObject;
         MenuStyle.Fill(edit, new Skyway.Engine.Color(1, 1, 1, 0f), 32f);
@@ -44,6 +53,7 @@ public static partial class MenuScene
         menu.refCoin = MenuStyle.Icon(bar, "refCoin", art.Coin, topRight, new Vector2(-296, -20), MenuArt.Square(64)).SceneObject;
         menu.TotalCash = MenuStyle.Label(wallet.Transform, "TotalCash", "0", new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(170, 44), 30f,
             MenuStyle.Accent, align: TextAlignment.MiddleRight);
+        menu.TotalCash.ShrinkToFit = true; // up to the largest balance, 2,147,483,647, on one line
 
         var settings = MenuStyle.RoundButton(bar, "onSettingBtn", "", topRight, new Vector2(-24, -20), 64, MenuStyle.Blue, menu.onSettingBtn);
         MenuStyle.Icon(settings.Transform, "Gear", MenuArt.GearIcon(), new Vector2(0.5f, 0.5f), Vector2.Zero, MenuArt.Square(44));

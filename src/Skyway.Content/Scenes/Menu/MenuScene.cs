@@ -44,6 +44,7 @@ public static partial class MenuScene
         Welcome(menu, root, art);
         Rewards(menu, root, art);
         Overlays(menu, root, art);
+        BackLayer(menu, root);
         Loading(menu, root);
         foreach (var wire in art.Later) wire();
     }

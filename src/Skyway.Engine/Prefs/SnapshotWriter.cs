@@ -1,19 +1,20 @@
 namespace Skyway.Engine.Prefs;
 
 /// <summary>
-/// The one background thread that puts store snapshots on disk, so the frame loop never waits on IO.
-/// Only the newest snapshot matters: one not yet taken is replaced by a newer one.
+/// The one background thread that puts a file's snapshots on disk, so the frame loop never waits on IO.
+/// Only the newest snapshot matters: one not yet taken is replaced by a newer one. The preference store
+/// writes through it; any other file kept the same way (records, ghosts) can have its own.
 /// </summary>
 /// <remarks>
 /// Each write keeps both names valid at every instant: the previous good content goes to the backup
-/// through a fsynced temp file and an atomic rename, then the new content replaces the store the same
-/// way, then the folder is flushed. A kill or power cut at any point leaves the old store or the new one.
+/// (when there is one) through <see cref="DurableFile.Replace"/>, then the new content replaces the file
+/// the same way. A kill or power cut at any point leaves the old file or the new one. A failed write is
+/// reported once per run of failures and tried again with the next snapshot.
 /// </remarks>
-internal sealed class PreferenceWriter : IDisposable
+public sealed class SnapshotWriter : IDisposable
 {
     private readonly string _path;
-    private readonly string _backupPath;
-    private readonly string _directory;
+    private readonly string? _backupPath;
     private readonly Thread _thread;
     private readonly object _gate = new();
 
@@ -23,27 +24,38 @@ internal sealed class PreferenceWriter : IDisposable
     private long _done;
     private bool _stopping;
     private byte[]? _latest;
-    private bool _lastFailed;
+    private string? _failure;
     private readonly List<string> _warnings = new();
 
     // Owned by the writer thread.
     private byte[]? _lastGood;
     private byte[]? _backupHolds;
 
-    public static string TempPathFor(string path) => path + ".tmp";
-
-    /// <param name="lastGood">Content of the store file as loaded (null when there was none), the next backup.</param>
-    /// <param name="backupHolds">Content of the backup file as loaded, to skip rewriting an identical backup.</param>
-    public PreferenceWriter(string path, string backupPath, byte[]? lastGood, byte[]? backupHolds)
+    /// <param name="path">The file written.</param>
+    /// <param name="backupPath">Where the previous good content is kept; null for no backup.</param>
+    /// <param name="lastGood">Content of the file as loaded (null when there was none), the next backup.</param>
+    /// <param name="backupHolds">Content of the backup as loaded, to skip rewriting an identical backup.</param>
+    public SnapshotWriter(string path, string? backupPath, byte[]? lastGood = null, byte[]? backupHolds = null)
     {
-        _path = path;
-        _backupPath = backupPath;
-        _directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        _path = Path.GetFullPath(path);
+        _backupPath = backupPath is null ? null : Path.GetFullPath(backupPath);
         _lastGood = lastGood;
         _backupHolds = backupHolds;
-        // Background, so a store someone forgot to dispose cannot keep the process alive.
-        _thread = new Thread(Run) { IsBackground = true, Name = "Preference writer" };
+        // Background, so a writer someone forgot to dispose cannot keep the process alive.
+        _thread = new Thread(Run) { IsBackground = true, Name = "Snapshot writer " + Path.GetFileName(path) };
         _thread.Start();
+    }
+
+    /// <summary>Why the last write failed, in the system's words; null when it succeeded (or none was tried).</summary>
+    public string? Failure
+    {
+        get { lock (_gate) return _failure; }
+    }
+
+    /// <summary>True once a write has been tried (and has succeeded or failed).</summary>
+    public bool HasTried
+    {
+        get { lock (_gate) return _done > 0; }
     }
 
     /// <summary>Queues a snapshot, replacing any not yet taken. Returns at once.</summary>
@@ -65,7 +77,7 @@ internal sealed class PreferenceWriter : IDisposable
         lock (_gate)
         {
             WaitDoneLocked();
-            if (_lastFailed && _latest is not null && !_stopping)
+            if (_failure is not null && _latest is not null && !_stopping)
             {
                 _pending = _latest;
                 _submitted++;
@@ -80,11 +92,14 @@ internal sealed class PreferenceWriter : IDisposable
     {
         lock (_gate)
         {
+            if (_warnings.Count == 0) return NoWarnings;
             var taken = new List<string>(_warnings);
             _warnings.Clear();
             return taken;
         }
     }
+
+    private static readonly List<string> NoWarnings = new();
 
     public void Dispose()
     {
@@ -122,13 +137,14 @@ internal sealed class PreferenceWriter : IDisposable
             try { Write(snapshot); }
             catch (Exception e) // a failed write must not end the thread; the data stays in memory
             {
-                failure = $"Could not save preferences to {_path}: {e.Message}";
+                failure = e.Message;
             }
 
             lock (_gate)
             {
-                if (failure is not null && !_lastFailed) _warnings.Add(failure); // once per run of failures
-                _lastFailed = failure is not null;
+                if (failure is not null && _failure is null) _warnings.Add($"Could not save {_path}: {failure}"); // once per run of failures
+                else if (failure is null && _failure is not null) _warnings.Add($"Saved {_path} again after a failure");
+                _failure = failure;
                 _done = seq;
                 Monitor.PulseAll(_gate);
             }
@@ -137,25 +153,13 @@ internal sealed class PreferenceWriter : IDisposable
 
     private void Write(byte[] snapshot)
     {
-        if (_lastGood is not null && !SameBytes(_lastGood, _backupHolds))
+        if (_backupPath is not null && _lastGood is not null && !SameBytes(_lastGood, _backupHolds))
         {
-            ReplaceDurably(_backupPath, _lastGood);
+            DurableFile.Replace(_backupPath, _lastGood);
             _backupHolds = _lastGood;
         }
-        ReplaceDurably(_path, snapshot);
-        DirectorySync.TryFlush(_directory);
+        DurableFile.Replace(_path, snapshot);
         _lastGood = snapshot;
-    }
-
-    private static void ReplaceDurably(string path, byte[] bytes)
-    {
-        string temp = TempPathFor(path);
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
-        {
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true); // contents on disk before the name points at them
-        }
-        File.Move(temp, path, overwrite: true); // rename(2): atomic on the same file system
     }
 
     private static bool SameBytes(byte[] a, byte[]? b) => b is not null && a.AsSpan().SequenceEqual(b);
