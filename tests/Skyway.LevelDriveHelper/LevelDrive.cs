@@ -6,14 +6,17 @@ using Skyway.Engine;
 using Skyway.Engine.Physics;
 using Skyway.Vehicle;
 
-namespace Skyway.Content.Tests.Tracks;
+namespace Skyway.LevelDriveHelper;
 
 /// <summary>How a drive of one level ended.</summary>
 public sealed record LevelDriveResult(string Level, bool Completed, int Falls, float Seconds, float Driven, float Progress, List<string> Notes)
 {
-    public override string ToString() =>
+    /// <summary>The account of the drive a failing test prints.</summary>
+    public string Text =>
         $"{Level}: {(Completed ? "complete" : "NOT complete")} in {Seconds:0.0} s, {Driven:0} m driven, {Falls} falls, at {Progress:0}" +
         (Notes.Count > 0 ? "\n  " + string.Join("\n  ", Notes) : "");
+
+    public override string ToString() => Text;
 }
 
 /// <summary>
