@@ -17,7 +17,7 @@ using Text = Skyway.Engine.UI.Text;
 /// </summary>
 public static class TextBench
 {
-    private const int Warmup = 30, Measured = 300;
+    private const int Warmup = 30, Rounds = 15, BlockFrames = 20;
     private static readonly string[] Words = ["LEVEL", "IMPOSSIBLE · EASY", "PICK A LEVEL", "1,000", "PLAY!", "LEVELS 1 - 3", "DRIVER", "40,000", "Ace"];
 
     public static void Run()
@@ -40,10 +40,21 @@ public static class TextBench
             var bitmap = Raylib.LoadFontEx(UiFonts.FindFiles().Bold!, 64, null, 0);
             Raylib.SetTextureFilter(bitmap.Texture, TextureFilter.Bilinear);
 
-            double ms = Time(() => pass.Draw(engine), out long bytes);
-            double former = Time(() => DrawFormer(engine, texts, bitmap), out _);
-            Console.WriteLine($"{texts.Count} labels, shadow and outline each");
-            Console.WriteLine($"  one pass (distance field)     {ms,7:F2} ms/frame, {bytes} B allocated per frame");
+            // The two cases take turns in short blocks, so a busy moment of the shared machine falls on both.
+            Action onePass = () => pass.Draw(engine), formerWay = () => DrawFormer(engine, texts, bitmap);
+            for (int i = 0; i < Warmup; i++) { Frame(onePass); Frame(formerWay); }
+            var a = new List<double>();
+            var b = new List<double>();
+            long bytes = 0;
+            for (int round = 0; round < Rounds; round++)
+            {
+                a.Add(Block(onePass, out long allocated));
+                bytes += allocated;
+                b.Add(Block(formerWay, out _));
+            }
+            double ms = Median(a), former = Median(b);
+            Console.WriteLine($"{texts.Count} labels, shadow and outline each; median of {Rounds} blocks of {BlockFrames} frames");
+            Console.WriteLine($"  one pass (distance field)     {ms,7:F2} ms/frame, {bytes / (Rounds * BlockFrames)} B allocated per frame");
             Console.WriteLine($"  former (10 draws a line)      {former,7:F2} ms/frame");
             Console.WriteLine($"  ratio one pass / former       {ms / former,7:F2}");
             Raylib.UnloadFont(bitmap);
@@ -76,15 +87,21 @@ public static class TextBench
         return texts;
     }
 
-    private static double Time(Action draw, out long bytesPerFrame)
+    /// <summary>Milliseconds per frame over one block, and the bytes the block allocated.</summary>
+    private static double Block(Action draw, out long bytes)
     {
-        for (int i = 0; i < Warmup; i++) Frame(draw);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < Measured; i++) Frame(draw);
-        sw.Stop();
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Measured;
-        return sw.Elapsed.TotalMilliseconds / Measured;
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < BlockFrames; i++) Frame(draw);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return ms / BlockFrames;
+    }
+
+    private static double Median(List<double> v)
+    {
+        v.Sort();
+        return v[v.Count / 2];
     }
 
     private static void Frame(Action draw)

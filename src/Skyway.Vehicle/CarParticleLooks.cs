@@ -10,10 +10,10 @@ public static class CarParticleLooks
     public static readonly ParticleLook TyreSmoke = new("Tyre Smoke")
     {
         Shape = ParticleShape.Puff,
-        MaxParticles = 400,
-        MinLifetime = 0.9f, MaxLifetime = 1.6f,
-        MinSize = 0.5f, MaxSize = 0.8f, EndSizeFactor = 3.6f,
-        Colors = [new Color(0.92f, 0.92f, 0.94f, 0.55f), new Color(0.84f, 0.85f, 0.88f, 0.5f)],
+        MaxParticles = 300,
+        MinLifetime = 0.8f, MaxLifetime = 1.3f,
+        MinSize = 0.55f, MaxSize = 0.85f, EndSizeFactor = 2.8f,
+        Colors = [new Color(0.92f, 0.92f, 0.94f, 0.6f), new Color(0.84f, 0.85f, 0.88f, 0.55f)],
         FadeIn = 0.08f, FadeOutFrom = 0.25f,
         Gravity = -0.04f, Drag = 1.6f, SpawnRadius = 0.15f, Spread = 0.9f, MaxSpin = 1.2f,
     };
@@ -23,13 +23,13 @@ public static class CarParticleLooks
     {
         Shape = ParticleShape.Spark,
         Blend = ParticleBlend.Additive,
-        MaxParticles = 300,
-        MinLifetime = 0.2f, MaxLifetime = 0.55f,
-        MinSize = 0.05f, MaxSize = 0.1f, EndSizeFactor = 0.5f,
+        MaxParticles = 400,
+        MinLifetime = 0.25f, MaxLifetime = 0.6f,
+        MinSize = 0.1f, MaxSize = 0.18f, EndSizeFactor = 0.5f,
         Colors = [new Color(1f, 0.95f, 0.7f), new Color(1f, 0.8f, 0.4f)],
         EndColor = new Color(1f, 0.3f, 0.05f),
         FadeIn = 0f, FadeOutFrom = 0.6f,
-        Gravity = 1f, Drag = 0.6f, Spread = 2.5f, Stretch = 0.035f,
+        Gravity = 1f, Drag = 0.6f, Spread = 3.2f, Stretch = 0.045f, Cover = 0.65f,
     };
 
     /// <summary>Dust thrown up where the wheels land.</summary>
@@ -39,7 +39,7 @@ public static class CarParticleLooks
         MaxParticles = 240,
         MinLifetime = 0.7f, MaxLifetime = 1.3f,
         MinSize = 0.45f, MaxSize = 0.8f, EndSizeFactor = 3f,
-        Colors = [new Color(0.78f, 0.74f, 0.66f, 0.55f), new Color(0.7f, 0.67f, 0.6f, 0.5f)],
+        Colors = [new Color(0.58f, 0.53f, 0.45f, 0.7f), new Color(0.5f, 0.47f, 0.41f, 0.65f)],
         FadeIn = 0.05f, FadeOutFrom = 0.3f,
         Gravity = 0.05f, Drag = 2.4f, SpawnRadius = 0.2f, Spread = 1.6f, MaxSpin = 1f,
     };
@@ -53,7 +53,7 @@ public static class CarParticleLooks
         MinSize = 0.12f, MaxSize = 0.3f, EndSizeFactor = 0.6f,
         Colors = [new Color(0.9f, 0.96f, 1f, 0.85f), new Color(0.75f, 0.88f, 0.98f, 0.8f)],
         FadeIn = 0f, FadeOutFrom = 0.6f,
-        Gravity = 1f, Drag = 0.4f, SpawnRadius = 0.6f, Spread = 3f,
+        Gravity = 1f, Drag = 0.4f, SpawnRadius = 0.6f, Spread = 3f, Stretch = 0.025f,
     };
 
     /// <summary>The white mist over a splash.</summary>

@@ -17,11 +17,13 @@ public sealed class CarParticles : Behaviour
 {
     /// <summary>How hard a tyre must slide (0..1) before it smokes.</summary>
     public float SmokeFromSkid = 0.3f;
-    /// <summary>Puffs a second from one wheel sliding flat out.</summary>
-    public float SmokeRate = 42f;
+    /// <summary>Puffs a second from one wheel sliding flat out (each costs fill on software GL: few and big).</summary>
+    public float SmokeRate = 26f;
     /// <summary>Scraping speed (m/s) from which the body throws sparks, and sparks a second at 15 m/s.</summary>
     public float SparkSpeed = 2.5f;
-    public float SparkRate = 160f;
+    public float SparkRate = 260f;
+    /// <summary>Least push (newton seconds in a solver step) between body and surface that counts as rubbing.</summary>
+    public float MinScrapeImpulse = 4f;
     /// <summary>Air time (s) and speed into the ground (m/s) from which a landing raises dust.</summary>
     public float LandingAirTime = 0.3f;
     public float LandingSpeed = 3f;
@@ -117,6 +119,8 @@ public sealed class CarParticles : Behaviour
         for (int i = 0; i < n; i++)
         {
             var c = _contacts[i];
+            // A contact the solver did not push on is only close, not touching.
+            if (c.Impulse < MinScrapeImpulse) continue;
             var v = body.PointVelocity(c.Point);
             if (c.Other is { } other && !other.IsStatic) v -= other.PointVelocity(c.Point);
             var along = v - Vector3.Dot(v, c.Normal) * c.Normal;
@@ -137,12 +141,14 @@ public sealed class CarParticles : Behaviour
         float strength = Math.Clamp(best / 15f, 0.2f, 1.5f);
         _sparkOwed += SparkRate * strength * dt;
         // A fresh hit throws a shower at once.
-        if (!_touching) _sparkOwed += 10f * strength;
+        if (!_touching) _sparkOwed += 24f * strength;
         _touching = true;
         int count = (int)_sparkOwed;
         if (count == 0) return;
         _sparkOwed -= count;
-        _sparks!.Emit(count, point + normal * 0.05f, slide * 0.7f + normal * 2.2f);
+        // Thrown up off the surface and left behind along the slide, so they show past the body that makes them.
+        var up = Transform.Up;
+        _sparks!.Emit(count, point + normal * 0.05f, slide * 0.3f + normal * 1.5f + up * 4.5f);
     }
 
     private void Landing(float dt, Vector3 velocity)
@@ -169,7 +175,8 @@ public sealed class CarParticles : Behaviour
             var centre = Transform.Position;
             var outward = new Vector3(hit.Point.X - centre.X, 0f, hit.Point.Z - centre.Z);
             outward = outward.LengthSquared() > 1e-6f ? Vector3.Normalize(outward) : Vector3.UnitX;
-            _dust!.Emit((int)(6 + 14 * k), hit.Point + hit.Normal * 0.15f, planar * 0.3f + outward * (1.5f + 2f * k) + hit.Normal * 0.6f, 0.8f + 0.5f * k);
+            // Rolled along with the car a little and fanned out sideways, so the puff stays in view behind it.
+            _dust!.Emit((int)(6 + 14 * k), hit.Point + hit.Normal * 0.15f, planar * 0.7f + outward * (2f + 3f * k) + hit.Normal * 0.8f, 0.9f + 0.6f * k);
         }
     }
 

@@ -59,6 +59,7 @@ public static partial class GameplayHud
         NewModeDialog(ui, gm, root);
         FadePanel(ui, root);
         LoadingPanel(ui, root, levelTitle, modeTitle);
+        LevelUnavailablePanel(ui, gm, root, levelTitle, modeTitle);
         ui.distanceStrings = [failDistance, completeDistance];
         ui.stuntRewardStrings = [failStunts, completeStunts];
         return new HudParts(ui, cutSceneUi, three, two, one, skip);

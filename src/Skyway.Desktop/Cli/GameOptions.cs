@@ -21,6 +21,9 @@ public sealed record GameOptions
     public int? Level { get; init; }
     public int? Car { get; init; }
     public bool Autopilot { get; init; }
+
+    /// <summary>Seed of the endless track's draws; null lets every run draw its own.</summary>
+    public int? Seed { get; init; }
     public int? DeviceMemoryMB { get; init; }
     public string? DeviceModel { get; init; }
     public bool Offline { get; init; }

@@ -37,8 +37,11 @@ public static class Launcher
         using var folderLock = DataFolderLock.TryAcquire(dataDir);
         if (folderLock is null)
         {
-            Console.Error.WriteLine($"skyway: Skyway Stunts is already running with the data folder {dataDir}; " +
-                "close it first, or give this one another folder with --data-dir");
+            string message = $"Skyway Stunts is already running with the data folder {dataDir}. " +
+                "Close it first, or give this one another folder with --data-dir.";
+            Console.Error.WriteLine("skyway: " + message);
+            // A player who started it from a desktop menu sees no terminal: tell them in a window too.
+            if (!o.Headless) Skyway.Desktop.Window.MessageWindow.Show(Skyway.Desktop.Window.WindowHost.Title, message, o.Screenshot);
             return AlreadyRunningExitCode;
         }
         using var log = new LogOutput(stateDir, verbose: o.Verbose);

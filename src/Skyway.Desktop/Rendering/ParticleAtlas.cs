@@ -96,10 +96,10 @@ internal static unsafe class ParticleAtlas
         return MathF.Min(1f, rays + MathF.Exp(-r * r * 12f) * 0.9f);
     }
 
-    // A drop of water: clear inside, a bright rim.
+    // A drop of water: nearly solid, a little brighter toward its rim where it catches the light.
     private static float Droplet(float x, float y)
     {
         float r = R(x, y);
-        return (1f - Smooth(0.8f, 0.95f, r)) * (0.55f + 0.45f * Smooth(0.3f, 0.85f, r));
+        return (1f - Smooth(0.7f, 0.95f, r)) * (0.8f + 0.2f * Smooth(0.2f, 0.7f, r));
     }
 }

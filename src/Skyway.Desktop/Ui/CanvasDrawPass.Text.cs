@@ -103,8 +103,11 @@ public sealed partial class CanvasDrawPass
             _texts.Add(txt, c);
         }
         c.LastFrame = _frame;
-        if (ReferenceEquals(c.Content, txt.Content) && c.Size == size && c.WrapWidth == wrapWidth && c.Bold == bold && c.Lines.Count > 0)
-            return c;
+        bool same = c.Size == size && c.WrapWidth == wrapWidth && c.Bold == bold && c.Lines.Count > 0;
+        // A counter set every frame to a new string of the same value is not laid out again.
+        if (same && !ReferenceEquals(c.Content, txt.Content) && string.Equals(c.Content, txt.Content, StringComparison.Ordinal))
+            c.Content = txt.Content;
+        if (same && ReferenceEquals(c.Content, txt.Content)) return c;
         c.Content = txt.Content;
         c.Size = size;
         c.WrapWidth = wrapWidth;

@@ -151,8 +151,7 @@ internal sealed class SdfFont : IDisposable
         Array.Copy(_atlas, bigger, _atlas.Length);
         _atlas = bigger;
         _atlasHeight *= 2;
-        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-        _texture = default;
+        _uploaded = false;
     }
 
     private void MakeBox()
@@ -171,7 +170,19 @@ internal sealed class SdfFont : IDisposable
     private unsafe void Upload()
     {
         if (_uploaded) return;
-        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _uploaded = true;
+        if (_texture.Id != 0 && _texture.Height == _atlasHeight)
+        {
+            // Same texture, new texels: glyphs already queued this frame keep drawing from it.
+            Raylib.UpdateTexture(_texture, _atlas);
+            return;
+        }
+        if (_texture.Id != 0)
+        {
+            // A taller atlas is a new texture: draw what was queued from the old one before it goes.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(_texture);
+        }
         fixed (byte* p = _atlas)
         {
             var image = new Image { Data = p, Width = AtlasWidth, Height = _atlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
@@ -179,7 +190,6 @@ internal sealed class SdfFont : IDisposable
         }
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
-        _uploaded = true;
     }
 
     public void Dispose()

@@ -41,6 +41,12 @@ public sealed class ParticleLook
     public ParticleShape Shape { get; init; } = ParticleShape.Puff;
     public ParticleBlend Blend { get; init; } = ParticleBlend.Alpha;
 
+    /// <summary>
+    /// How much an additive particle also hides what is behind it, 0..1: pure light adds nothing
+    /// on white, so hot sparks cover a little to read against a bright rail.
+    /// </summary>
+    public float Cover { get; init; }
+
     /// <summary>Most particles alive at once; emission beyond it is dropped.</summary>
     public int MaxParticles { get; init; } = 256;
 

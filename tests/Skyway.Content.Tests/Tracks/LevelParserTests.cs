@@ -52,6 +52,24 @@ public sealed class LevelParserTests
         { "straight 100\nplatform 12\ndoor\nstraight 50\nfinish", 3, "a door must stand on road, not at a gap or a platform" },
         { "straight 100\nheli\nstraight 30\nfinish", 2, "would run 10 past the finish line" },
         { "straight 5\ndoor\nstraight 50\nfinish", 2, "at least 10 of road after the start line" },
+        { "wallride left 40 120 30\nfinish", 1, "wallride tilt must be between 46 and 85, found 30" },
+        { "wallride up 40 120\nfinish", 1, "'wallride' turns 'left' or 'right', found 'up'" },
+        { "wallride left 40 30 80\nfinish", 1, "wallride too short to roll onto its wall" },
+        { "wallride left 40\nfinish", 1, "'wallride' takes left or right, a radius, an angle" },
+        { "corkscrew 9 60\nfinish", 1, "corkscrew radius must be between 12 and 20, found 9" },
+        { "corkscrew 16 200\nfinish", 1, "corkscrew length must be between 20 and 150, found 200" },
+        { "corkscrew 12 100\nfinish", 1, "corkscrew too drawn out: radius 12 advancing 100 leans its walls too far; at most 75.4" },
+        { "corkscrew 12 60 over\nfinish", 1, "'corkscrew' turns 'left' or 'right', found 'over'" },
+        { "corkscrew 12\nfinish", 1, "'corkscrew' takes a radius, a length" },
+        { "halfpipe left 30 120 12\nfinish", 1, "halfpipe depth must be between 2 and 8, found 12" },
+        { "halfpipe left 10 120\nfinish", 1, "halfpipe radius must be between 15 and 300, found 10" },
+        { "halfpipe across 30 120\nfinish", 1, "'halfpipe' turns 'left' or 'right', found 'across'" },
+        { "halfpipe left 30\nfinish", 1, "'halfpipe' takes left or right, a radius, an angle" },
+        { "spiral up left 30 360 10 50\nfinish", 1, "spiral tilt must be between 0 and 45, found 50" },
+        { "spiral up left 30 360\nfinish", 1, "'spiral' takes up or down, left or right, a radius" },
+        // A thousand pieces of 2 km would take minutes and gigabytes to build: refused at the piece that passes 20 km.
+        { string.Concat(Enumerable.Repeat("straight 2000\n", 1000)) + "finish", 11, "the road reaches 22 km with this piece; a level may lay at most 20 km of road" },
+        { "straight 1000\ncurve left 2000 300\ncurve right 2000 300\nfinish", 3, "a level may lay at most 20 km of road" },
     };
 
     [Theory]

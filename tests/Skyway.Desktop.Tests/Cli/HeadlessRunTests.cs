@@ -15,6 +15,7 @@ public sealed class HeadlessRunTests : IDisposable
         RunReport.EventSource = null;
         RunReport.LevelSource = null;
         HostHooks.BeforeRun.Clear();
+        Skyway.Game.LevelGenerator.FixedSeed = null;
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
@@ -73,6 +74,17 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(2099, seen.SystemMemoryMB);
         Assert.Equal("SM-J200F", seen.DeviceModel);
         Assert.Equal(NetworkReachability.NotReachable, seen.Reachability);
+    }
+
+    [Fact]
+    public void SeedLaysTheEndlessRunAndTheReportNamesIt()
+    {
+        int code = Launcher.Run(["--headless", "--mode", "6", "--level", "-1", "--seed", "7", "--frames", "120",
+            "--data-dir", _dir, "--report", ReportPath]);
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(ReportPath));
+        Assert.Equal(7, doc.RootElement.GetProperty("level").GetProperty("seed").GetInt32());
+        Assert.Contains(Log.Recent, l => l == "Endless track laid from seed 7");
     }
 
     [Theory]

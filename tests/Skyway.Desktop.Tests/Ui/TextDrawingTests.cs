@@ -112,6 +112,23 @@ public sealed class TextDrawingTests : IDisposable
     }
 
     [Fact]
+    public void Glyphs_added_in_the_middle_of_a_frame_leave_the_texts_drawn_before_them_whole()
+    {
+        if (!HasDisplay) return;
+        var first = Label("HI", new Vector2(0, 120), new Vector2(200, 80), 60);
+        Frame();
+        int alone = WithScreen(img => Lit(img, 220, 0, 200, 100).Count);
+        // Hundreds of new letters (Latin, Greek, Cyrillic) drawn after it: the atlas grows during the frame.
+        var many = new string([.. Enumerable.Range(0x100, 0x80).Concat(Enumerable.Range(0x391, 0x40)).Concat(Enumerable.Range(0x410, 0x60)).Select(c => (char)c)]);
+        var big = Label(many, new Vector2(0, -60), new Vector2(620, 200), 14);
+        big.Wrap = true;
+        Frame();
+        int withGrowth = WithScreen(img => Lit(img, 220, 0, 200, 100).Count);
+        Assert.True(alone > 100, $"HI drew {alone} pixels");
+        Assert.InRange(withGrowth, alone * 0.95, alone * 1.05);
+    }
+
+    [Fact]
     public void Outline_and_shadow_surround_the_fill_in_their_own_colours()
     {
         if (!HasDisplay) return;

@@ -19,6 +19,7 @@ public sealed class LevelAutopilot : Behaviour
     private CarController? _car;
     private TrackLevelInfo? _level;
     private TrackAutopilot? _pilot;
+    private Endless.EndlessDriver? _endless;
     private int _searchCooldown;
     private float _stuckFor;
 
@@ -40,7 +41,7 @@ public sealed class LevelAutopilot : Behaviour
 
     public static AutopilotLine LineOf(TrackLevelData data)
     {
-        var samples = data.Frames.Select(f => new LinePoint(f.Position, f.Forward, f.Up, f.Distance, f.Kind switch
+        var samples = data.DriveFrames.Select(f => new LinePoint(f.Position, f.Forward, f.Up, f.Distance, f.Kind switch
         {
             FrameKind.Loop => LineSurface.Loop,
             FrameKind.Gap => LineSurface.Gap,
@@ -57,22 +58,36 @@ public sealed class LevelAutopilot : Behaviour
     protected override void OnFrame()
     {
         var car = VehicleSceneManager.ActivePlayerVehicle;
-        if (!ReferenceEquals(car, _car)) { _car = car; _pilot = null; _stuckFor = 0; }
+        if (!ReferenceEquals(car, _car)) { _car = car; _pilot = null; _endless = null; _stuckFor = 0; }
         if (_car is null) return;
         if (!_level.Exists() && --_searchCooldown <= 0)
         {
             _level = SceneObject.FindFirst<TrackLevelInfo>();
             _searchCooldown = 30;
             _pilot = null;
+            _endless = null;
         }
         if (_pilot is null) Engage();
+        else if (_endless is not null && _endless.Refresh()) TakeWheel(_endless.Pilot!);
         if (_pilot is not null) WatchForTrouble();
+    }
+
+    private void TakeWheel(TrackAutopilot pilot)
+    {
+        _pilot = pilot;
+        _car!.Autopilot = pilot;
     }
 
     private void Engage()
     {
         if (!ControlsShown()) return;
-        if (_level.Exists())
+        if (LevelGenerator.instance is { } generator && generator.Exists())
+        {
+            // An endless run: the line the generator lays, which grows as the car drives.
+            _endless ??= new Endless.EndlessDriver(generator, _level.Exists() ? _level!.Data : null, _car!.Wheelbase);
+            if (_endless.Refresh()) TakeWheel(_endless.Pilot!);
+        }
+        else if (_level.Exists())
         {
             _pilot = DriverFor(_level!.Data, _car!);
             _car!.Autopilot = _pilot;

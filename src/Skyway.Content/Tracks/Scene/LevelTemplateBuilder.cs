@@ -103,12 +103,36 @@ public static class LevelTemplateBuilder
             o.Transform.LocalScale = m.Scale;
             if (m.Template != PropTemplates.MovingPlatform) continue;
             var deck = o.Transform.Find("Deck")!.SceneObject;
-            deck.Transform.LocalScale = m.DeckScale;
+            SizeDeck(deck, m.DeckScale);
             // The deck slides across the road instead of rising: it must always bridge the gap level.
             foreach (var lift in deck.GetComponents<rotate_>()) lift.Enabled = false;
             var shuttle = deck.AddComponent<DeckShuttle>();
             shuttle.Swing = m.Swing;
             shuttle.Period = m.Period;
+        }
+    }
+
+    /// <summary>
+    /// Sizes a platform's deck to its gap without scaling the deck itself: the deck carries the car
+    /// as its child, and a turned child of a stretched parent would be drawn sheared. Its boxes and
+    /// ride volume take the size, and its slab is drawn by a stretched child.
+    /// </summary>
+    private static void SizeDeck(SceneObject deck, Vector3 scale)
+    {
+        foreach (var box in deck.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+        {
+            box.Size *= scale;
+            box.Center *= scale;
+        }
+        foreach (var child in deck.Transform.Children) child.LocalPosition *= scale;
+        foreach (var drawn in deck.GetComponents<MeshRenderer>())
+        {
+            var slab = Child(deck, "Slab");
+            slab.Transform.LocalScale = scale;
+            var copy = slab.AddComponent<MeshRenderer>();
+            copy.Mesh = drawn.Mesh;
+            copy.SharedMaterials = drawn.SharedMaterials;
+            drawn.Enabled = false;
         }
     }
 
