@@ -24,6 +24,9 @@ public sealed class RaceClockView : Behaviour
     private SplitNote _shownSplit;
     private int _shownMs = -1;
 
+    // The clock's texts are made while the level loads, not in the first second of the race.
+    protected override void OnFirstFrame() => RaceTime.ClockParts(0);
+
     protected override void OnFrame()
     {
         var r = Recorder;

@@ -17,14 +17,15 @@ public sealed class GhostFileException(string message) : Exception(message);
 
 /// <summary>
 /// The ghost file format: a header ("SKYGHOST", format version, level key, time, splits, sample
-/// interval and count), the poses (millimetres and quaternion steps, each sample a difference
-/// from the one before, deflated) and a checksum of everything before it, so a torn or edited
+/// interval and count), the poses (millimetres and quaternion steps, each sample stored as its
+/// difference from where the two before it point: a car's motion changes little from one
+/// sample to the next, so most differences are a byte; then deflated) and a checksum of everything before it, so a torn or edited
 /// file is told from a good one. Any fault reads as <see cref="GhostFileException"/>.
 /// </summary>
 public static class GhostFile
 {
     private static readonly byte[] Magic = "SKYGHOST"u8.ToArray();
-    private const ushort FormatVersion = 1;
+    private const ushort FormatVersion = 2;
     private const int ChecksumLength = 16;
     private const float PositionScale = 1000f; // millimetres
     private const float RotationScale = 32767f;
@@ -94,9 +95,11 @@ public static class GhostFile
         using var packed = new MemoryStream();
         using (var z = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
         {
+            Span<int> before = stackalloc int[7];
             Span<int> last = stackalloc int[7];
             Span<int> now = stackalloc int[7];
             var prevRot = Quaternion.Identity;
+            int i = 0;
             foreach (var p in poses)
             {
                 var q = Quaternion.Normalize(p.Rotation);
@@ -106,9 +109,11 @@ public static class GhostFile
                 Quantise(p.Position, q, now);
                 for (int k = 0; k < 7; k++)
                 {
-                    WriteVarint(z, ZigZag(now[k] - last[k]));
+                    WriteVarint(z, ZigZag(now[k] - Predict(before[k], last[k], i)));
+                    before[k] = last[k];
                     last[k] = now[k];
                 }
+                i++;
             }
         }
         return packed.ToArray();
@@ -118,10 +123,16 @@ public static class GhostFile
     {
         var poses = new GhostPose[count];
         using var z = new DeflateStream(new MemoryStream(packed), CompressionMode.Decompress);
+        Span<int> before = stackalloc int[7];
         Span<int> v = stackalloc int[7];
         for (int i = 0; i < count; i++)
         {
-            for (int k = 0; k < 7; k++) v[k] += UnZigZag(ReadVarint(z));
+            for (int k = 0; k < 7; k++)
+            {
+                int next = Predict(before[k], v[k], i) + UnZigZag(ReadVarint(z));
+                before[k] = v[k];
+                v[k] = next;
+            }
             var q = new Quaternion(v[3] / RotationScale, v[4] / RotationScale, v[5] / RotationScale, v[6] / RotationScale);
             if (q.LengthSquared() < 0.25f) throw new GhostFileException("damaged (a rotation is not a rotation)");
             var position = new Vector3(v[0], v[1], v[2]) / PositionScale;
@@ -142,6 +153,14 @@ public static class GhostFile
         into[5] = Round(q.Z * RotationScale);
         into[6] = Round(q.W * RotationScale);
     }
+
+    /// <summary>Where a value goes next from the two before it: on at the same rate (the first two samples: from nothing, then still).</summary>
+    private static int Predict(int before, int last, int index) => index switch
+    {
+        0 => 0,
+        1 => last,
+        _ => (int)Math.Clamp(2L * last - before, int.MinValue / 2, int.MaxValue / 2),
+    };
 
     private static int Round(float v) => (int)Math.Clamp(MathF.Round(v), int.MinValue / 2, int.MaxValue / 2);
 
