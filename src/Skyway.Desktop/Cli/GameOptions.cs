@@ -21,6 +21,9 @@ public sealed record GameOptions
     public int? Level { get; init; }
     public int? Car { get; init; }
     public bool Autopilot { get; init; }
+
+    /// <summary>The autopilot drives through the keyboard, as a player with held keys and a reaction time would.</summary>
+    public bool AutopilotKeys { get; init; }
     public int? DeviceMemoryMB { get; init; }
     public string? DeviceModel { get; init; }
     public bool Offline { get; init; }
