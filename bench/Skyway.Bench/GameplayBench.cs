@@ -48,7 +48,7 @@ public static partial class GameplayBench
             UseShellExecute = false,
         };
         foreach (var a in new[] { game, "--scene", scene, "--level", level, "--autopilot", "--fixed-dt", "0.0166667",
-                     "--frames", frames.ToString(), "--width", "1280", "--height", "720", "--report", report })
+                     "--frames", frames.ToString(), "--width", "1280", "--height", "720", "--report", report, "--verbose" })
             psi.ArgumentList.Add(a);
         // One profile window over the last third of the run, when the car is on the road.
         psi.Environment["SKYWAY_PROFILE"] = profile ? Math.Max(60, frames / 3).ToString() : "0";

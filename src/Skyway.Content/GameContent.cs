@@ -21,6 +21,7 @@ public static class GameContent
         RegisterBuildList(engine);
         Scenes.Showcase.Register(engine);
         Scenes.TestGroundScene.Register(engine);
+        Scenes.EffectsScene.Register(engine);
         Props.PropTemplates.Register(engine.Resources);
         Endless.EndlessContent.Register(engine);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyway.Engine;
+using Skyway.Engine.Particles;
 using Skyway.Engine.Rendering;
 using Skyway.Game;
 using Skyway.Vehicle;
@@ -13,7 +14,12 @@ namespace Skyway.Content.Cars;
 /// </summary>
 public static partial class CarTemplates
 {
-    public static SceneObject Create(string name, Color paint)
+    /// <summary>A car with the stock body (the first car's shape) in the given paint.</summary>
+    public static SceneObject Create(string name, Color paint) =>
+        Create(name, Fleet.Cars[0] with { Name = "Stock", Paint = paint });
+
+    /// <summary>The drivable car with <paramref name="look"/>'s body, paint and wheels (its tuning stays the package's).</summary>
+    public static SceneObject Create(string name, FleetCar look)
     {
         var layout = CarLayout.Default;
         var root = SceneObject.CreateTemplate(name);
@@ -22,10 +28,11 @@ public static partial class CarTemplates
         car.MaxSpeed = 180f;
         car.EngineTorque = 2000f;
 
-        AddBody(root, layout, paint);
-        AddWheelModels(root, car, layout);
-        AddLamps(root, layout);
+        AddBody(root, look);
+        AddWheelModels(root, car, layout, CarWheels.For(look.Style));
+        AddLamps(root, layout, FleetBodies.Shape(look.Style));
         AddBoostParticles(root, layout);
+        root.AddComponent<CarParticles>();
 
         var finish = new SceneObject("Camera", root.Transform);
         finish.Transform.LocalPosition = new Vector3(0, 2.5f, 7f);
@@ -37,90 +44,84 @@ public static partial class CarTemplates
         return root;
     }
 
-    private static Material Paint(Color c, float specular = 0.4f) => new(Shader.Lit, "paint") { Color = c, Specular = specular };
-
-    private static void AddBody(SceneObject root, CarLayout layout, Color paint)
+    private static void AddBody(SceneObject root, FleetCar look)
     {
         var body = new SceneObject("Body", root.Transform);
-        var h = layout.ChassisSize / 2;
-        var shell = new MeshBuilder()
-            .Box(new Vector3(layout.ChassisSize.X, layout.ChassisSize.Y * 0.6f, layout.ChassisSize.Z), new Vector3(0, -h.Y * 0.2f, 0))
-            .Box(new Vector3(layout.ChassisSize.X * 0.96f, 0.12f, 1.1f), new Vector3(0, h.Y * 0.16f, -h.Z + 0.7f)) // bonnet lip
-            .Build("car body");
         var r = body.AddComponent<MeshRenderer>();
-        r.Mesh = shell;
-        r.SharedMaterial = Paint(paint, 0.6f);
-
-        var cabin = new SceneObject("Cabin", body.Transform);
-        var glass = new MeshBuilder()
-            .Box(new Vector3(layout.ChassisSize.X * 0.8f, layout.ChassisSize.Y * 0.55f, layout.ChassisSize.Z * 0.45f), new Vector3(0, h.Y * 0.35f + 0.1f, 0.25f))
-            .Build("car cabin");
-        var g = cabin.AddComponent<MeshRenderer>();
-        g.Mesh = glass;
-        g.SharedMaterial = Paint(new Color(0.08f, 0.1f, 0.14f), 0.9f);
-
-        var spoiler = new SceneObject("Spoiler", body.Transform);
-        var sp = spoiler.AddComponent<MeshRenderer>();
-        sp.Mesh = new MeshBuilder().Box(new Vector3(layout.ChassisSize.X * 0.9f, 0.06f, 0.35f), new Vector3(0, h.Y + 0.05f, h.Z - 0.2f))
-            .Box(new Vector3(0.08f, 0.25f, 0.2f), new Vector3(-0.6f, h.Y - 0.08f, h.Z - 0.2f))
-            .Box(new Vector3(0.08f, 0.25f, 0.2f), new Vector3(0.6f, h.Y - 0.08f, h.Z - 0.2f))
-            .Build("spoiler");
-        sp.SharedMaterial = Paint(new Color(0.1f, 0.1f, 0.1f));
+        r.Mesh = FleetBodies.Body(look);
+        r.SharedMaterials = FleetBodies.Materials(look);
     }
 
-    private static void AddWheelModels(SceneObject root, CarController car, CarLayout layout)
+    private static void AddWheelModels(SceneObject root, CarController car, CarLayout layout, RimStyle style)
     {
         var holder = new SceneObject("Wheel Models", root.Transform);
-        var tyre = new MeshBuilder { Placement = Matrix4x4.CreateTranslation(0, -0.13f, 0) * Matrix4x4.CreateRotationZ(MathF.PI / 2) }
-            .Cylinder(layout.WheelRadius, 0.26f, 14)
-            .Build("tyre");
-        var rim = new MeshBuilder { Placement = Matrix4x4.CreateTranslation(0, -0.135f, 0) * Matrix4x4.CreateRotationZ(MathF.PI / 2) }
-            .Cylinder(layout.WheelRadius * 0.6f, 0.27f, 5)
-            .Build("rim");
-        var rubber = Paint(new Color(0.07f, 0.07f, 0.07f), 0.1f);
-        var alloy = Paint(new Color(0.75f, 0.75f, 0.78f), 0.8f);
         var slots = new[] { car.FrontLeftWheel, car.FrontRightWheel, car.RearLeftWheel, car.RearRightWheel };
+        var wheels = AddWheels(holder.Transform, layout, style);
+        for (int i = 0; i < 4; i++) slots[i].WheelModel = wheels[i].Transform;
+    }
+
+    /// <summary>
+    /// Four drawn wheels under <paramref name="parent"/>, named and placed as the wheel colliders
+    /// hang (front left, front right, rear left, rear right): a tyre each with its rim as a child.
+    /// </summary>
+    internal static SceneObject[] AddWheels(Transform parent, CarLayout layout, RimStyle style)
+    {
+        var rubber = CarWheels.TyreMaterial();
+        var alloy = CarWheels.RimMaterial(style);
+        var wheels = new SceneObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var w = new SceneObject(CarAssembly.WheelNames[i], holder.Transform);
-            w.Transform.LocalPosition = layout.WheelPosition(i < 2, i % 2 == 0) - new Vector3(0, layout.SuspensionDistance, 0);
+            bool left = i % 2 == 0;
+            var w = new SceneObject(CarAssembly.WheelNames[i], parent);
+            w.Transform.LocalPosition = layout.WheelPosition(i < 2, left) - new Vector3(0, layout.SuspensionDistance, 0);
             var tr = w.AddComponent<MeshRenderer>();
-            tr.Mesh = tyre;
+            tr.Mesh = CarWheels.Tyre;
             tr.SharedMaterial = rubber;
             var hub = new SceneObject("Rim", w.Transform);
             var hr = hub.AddComponent<MeshRenderer>();
-            hr.Mesh = rim;
+            hr.Mesh = CarWheels.Rim(style, left);
             hr.SharedMaterial = alloy;
-            slots[i].WheelModel = w.Transform;
+            wheels[i] = w;
         }
+        return wheels;
     }
+
+    /// <summary>Where the exhausts end, in the car's frame: both sides of the tail, low down.</summary>
+    public static readonly Vector3[] ExhaustTips = [new(-0.45f, -0.2f, 2.16f), new(0.45f, -0.2f, 2.16f)];
 
     private static void AddBoostParticles(SceneObject root, CarLayout layout)
     {
         var group = new SceneObject("Boost Particles", root.Transform);
-        group.Transform.LocalPosition = new Vector3(0, -0.05f, layout.ChassisSize.Z / 2 + 0.05f);
-        var flameMesh = new MeshBuilder { Placement = Matrix4x4.CreateRotationX(MathF.PI / 2) }.Cone(0.14f, 0.02f, 1.1f, 8).Build("flame");
-        var core = new MeshBuilder { Placement = Matrix4x4.CreateRotationX(MathF.PI / 2) }.Cone(0.3f, 0.05f, 2.2f, 10).Build("flame glow");
-        var hot = new Material(Shader.Unlit, "flame") { Color = new Color(0.4f, 0.7f, 1f), Emission = new Color(0.4f, 0.7f, 1f) };
-        var glow = new Material(Shader.Unlit, "flame glow") { Color = new Color(1f, 0.5f, 0.15f, 0.45f), Transparent = true };
-        // First child: the two exhaust flames; second and third: the heavy glow and trail.
+        var nozzle = new MeshBuilder().Cylinder(0.075f, 0.02f, 10).Build("nozzle glow");
+        var hot = new Material(Shader.Unlit, "nozzle glow") { Color = new Color(0.55f, 0.8f, 1f), Emission = new Color(0.55f, 0.8f, 1f) };
+        // First child: the flames themselves; second and third: the heavy glow and the heat trail.
         var flames = new SceneObject("Flames", group.Transform);
-        foreach (var x in new[] { -0.45f, 0.45f })
+        var glow = new SceneObject("Glow", group.Transform);
+        var trail = new SceneObject("Trail", group.Transform);
+        foreach (var tip in ExhaustTips)
         {
-            var f = new SceneObject("Flame", flames.Transform);
-            f.Transform.LocalPosition = new Vector3(x, 0, 0);
-            var fr = f.AddComponent<MeshRenderer>();
-            fr.Mesh = flameMesh;
-            fr.SharedMaterial = hot;
+            var f = Exhaust(flames, "Flame", tip, CarParticleLooks.BoostFlame, rate: 130f, backward: 8f, inherit: 1f);
+            var lit = new SceneObject("Nozzle", f.Transform);
+            lit.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            var r = lit.AddComponent<MeshRenderer>();
+            r.Mesh = nozzle;
+            r.SharedMaterial = hot;
+            Exhaust(glow, "Glow", tip + new Vector3(0, 0, 0.15f), CarParticleLooks.BoostGlow, rate: 55f, backward: 3f, inherit: 1f);
         }
-        foreach (var heavy in new[] { "Glow", "Trail" })
-        {
-            var o = new SceneObject(heavy, group.Transform);
-            o.Transform.LocalScale = heavy == "Trail" ? new Vector3(1.6f, 0.6f, 1.8f) : Vector3.One;
-            var r = o.AddComponent<MeshRenderer>();
-            r.Mesh = core;
-            r.SharedMaterial = glow;
-        }
+        var heat = Exhaust(trail, "Heat", new Vector3(0, -0.1f, 2.3f), CarParticleLooks.HeatTrail, rate: 25f, backward: 1.5f, inherit: 0.15f);
+        heat.GetComponent<ParticleEmitter>()!.RatePerMetre = 2.2f;
         group.SetActive(false);
+    }
+
+    private static SceneObject Exhaust(SceneObject parent, string name, Vector3 at, ParticleLook look, float rate, float backward, float inherit)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        o.Transform.LocalPosition = at;
+        var e = o.AddComponent<ParticleEmitter>();
+        e.Look = look;
+        e.Rate = rate;
+        e.LocalVelocity = new Vector3(0, 0, backward);
+        e.InheritVelocity = inherit;
+        return o;
     }
 }

@@ -57,20 +57,8 @@ public static partial class Fleet
     /// <summary>The drivable car: the car package's assembly with this car's body, plate and tuning.</summary>
     public static SceneObject CreateTemplate(FleetCar def)
     {
-        var root = CarTemplates.Create(def.Name, def.Paint);
+        var root = CarTemplates.Create(def.Name, def);
         var body = root.Transform.FindDeep("Body")?.SceneObject;
-        if (body is not null)
-        {
-            // The stock shell is replaced by this car's own; its cabin and wing are part of the new body.
-            var renderer = body.GetComponent<Skyway.Engine.Rendering.MeshRenderer>();
-            if (renderer is not null)
-            {
-                renderer.Mesh = FleetBodies.Body(def);
-                renderer.SharedMaterials = FleetBodies.Materials(def);
-            }
-            body.Transform.Find("Cabin")?.SceneObject.SetActive(false);
-            body.Transform.Find("Spoiler")?.SceneObject.SetActive(false);
-        }
         // The plate rides with the body (which stunt animations turn), at the tail.
         AddPlate(body?.Transform.Parent?.SceneObject ?? root);
         if (root.GetComponent<CarController>() is { } car)

@@ -46,7 +46,7 @@ public static class EndlessContent
     /// live scene object): the sections' parent, pitched so its z axis is the track's vertical, and
     /// the start transform at <paramref name="start"/> (world position of the first section).
     /// </summary>
-    public static LevelGenerator AddGenerator(SceneObject parent, Vector3 start, TrackPalette? palette = null)
+    public static LevelGenerator AddGenerator(SceneObject parent, Vector3 start, TrackPalette? palette = null, IEnumerable<RoadPoint>? keepClear = null)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var (mode1, mode2) = Sections(palette);
@@ -59,6 +59,7 @@ public static class EndlessContent
         gen.SectionsFromMode2 = new List<SceneObject>(mode2);
         gen.startposition = startObj.Transform;
         gen.parent = track;
+        if (keepClear is not null) gen.KeepClear = keepClear.ToList();
         return gen;
     }
 
@@ -82,8 +83,11 @@ public static class EndlessContent
         water.Transform.LocalPosition = new Vector3(0, path.GroundY, 0);
         LevelTemplateBuilder.Drawn(water, WaterPlane(), palette[TrackMaterials.Water]);
         water.AddComponent<GroundFollower>();
+        water.AddComponent<Skyway.Vehicle.WaterSurface>();
 
-        AddGenerator(root, path.Frames[^1].Position, palette);
+        // The start area stays for the whole run: no section may come back across it.
+        float end = path.Length;
+        AddGenerator(root, path.Frames[^1].Position, palette, path.Frames.Select(f => new RoadPoint(f.Position, f.Distance - end)));
         return root;
     }
 

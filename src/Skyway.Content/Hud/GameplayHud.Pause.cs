@@ -13,7 +13,8 @@ public static partial class GameplayHud
     {
         var screen = Screen("PausePanel", root);
         ui.pausePanel = screen.SceneObject;
-        var card = PanelCard(screen, new Vector2(640, 470));
+        // Off centre to the left, with the controls list beside it.
+        var card = PanelCard(screen, new Vector2(640, 470), new Vector2(-110, 0));
         Ribbon(card, "PAUSED", UiPalette.Info, 360);
         var c = card.Transform;
         UiKit.Label("Settings", c, "SETTINGS", 24, TopCentre, new Vector2(0, -84), new Vector2(400, 30), UiPalette.TextDim);
@@ -35,7 +36,27 @@ public static partial class GameplayHud
         var resume = UiKit.Button(nameof(GamePlay_Manager.onResumeBtn), c, BottomCentre, new Vector2(120, 34), new Vector2(250, 96), UiPalette.Good,
             gm.onResumeBtn, "RESUME", UiIcons.Play, 36);
         resume.SceneObject.AddComponent<Pulse>().Amount = 0.03f;
+        resume.FocusPriority = 1;
+        ControlsCard(screen);
         return resume;
+    }
+
+    /// <summary>The driving keys or gamepad buttons, on a card beside the pause panel's.</summary>
+    private static void ControlsCard(Transform screen)
+    {
+        var card = UiKit.Card("Controls", screen, Centre, new Vector2(390, 0), new Vector2(340, 470), UiPalette.Panel, 24, UiPalette.PanelEdge);
+        card.SceneObject.AddComponent<PopIn>();
+        var c = card.Transform;
+        var heading = UiKit.Label("Heading", c, "KEYBOARD", 26, TopCentre, new Vector2(0, -34), new Vector2(300, 36), UiPalette.Primary);
+        var actions = UiKit.Label("Actions", c, "", 17, TopLeft, new Vector2(16, -62), new Vector2(150, 400), UiPalette.TextDim, TextAlignment.UpperLeft, bold: false);
+        actions.Rect.Pivot = new Vector2(0, 1);
+        var keys = UiKit.Label("Keys", c, "", 17, TopRight, new Vector2(-16, -62), new Vector2(165, 400), Color.White, TextAlignment.UpperRight);
+        keys.Rect.Pivot = new Vector2(1, 1);
+        // A line per entry in both columns, never wrapped, so each action stays level with its keys.
+        actions.LineSpacing = keys.LineSpacing = 1.3f;
+        actions.Wrap = keys.Wrap = false;
+        var view = card.SceneObject.AddComponent<ControlsListView>();
+        (view.Heading, view.Actions, view.Keys) = (heading, actions, keys);
     }
 
     private readonly record struct SwitchParts(Image Icon, Text Caption);

@@ -32,6 +32,7 @@ public static partial class GameplayHud
         var watch = UiKit.Button(nameof(GamePlay_Manager.Watch_video), c, BottomCentre, new Vector2(0, 34), new Vector2(300, 92), UiPalette.Good,
             gm.Watch_video, "REVIVE", UiIcons.Video, 36);
         watch.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
+        watch.FocusPriority = 1;
         // The close control fails the level through the scene's method caller.
         var close = UiKit.Button(nameof(Gameplaymethodcaller.hiderevivepanel), c, TopRight, new Vector2(-8, 8), new Vector2(64, 64), UiPalette.Neutral,
             () => { }, icon: UiIcons.Close, radius: 32);
@@ -58,6 +59,7 @@ public static partial class GameplayHud
         var retry = UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(60, 36), new Vector2(300, 96), UiPalette.Primary,
             gm.onRestartBtn, "RETRY", UiIcons.Restart, 40);
         retry.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
+        retry.FocusPriority = 1;
         return (distance, stunts);
     }
 
@@ -96,6 +98,7 @@ public static partial class GameplayHud
         var next = UiKit.Button(nameof(GamePlay_Manager.Next_Level), c, BottomCentre, new Vector2(120, 28), new Vector2(270, 96), UiPalette.Primary,
             gm.Next_Level, "NEXT", UiIcons.Next, 40);
         next.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
+        next.FocusPriority = 1;
         return (distance, stunts);
     }
 
@@ -135,8 +138,8 @@ public static partial class GameplayHud
         UiKit.Label("Message", c, "You unlocked the next mode.", 30, TopCentre, new Vector2(0, -196), new Vector2(500, 40));
         UiKit.Label("Question", c, "Play it now?", 26, TopCentre, new Vector2(0, -240), new Vector2(500, 36), UiPalette.TextDim);
         UiKit.Button(nameof(UIManager.ManageAcknowledgmentDb), c, BottomCentre, new Vector2(-120, 34), new Vector2(200, 84), UiPalette.Neutral,
-            () => ui.ManageAcknowledgmentDb(false), "LATER", captionSize: 32);
+            () => ui.ManageAcknowledgmentDb(false), "LATER", captionSize: 32).Cancel = true;
         UiKit.Button(nameof(GamePlay_Manager.OnYesNextMode), c, BottomCentre, new Vector2(120, 34), new Vector2(200, 84), UiPalette.Good,
-            gm.OnYesNextMode, "YES", UiIcons.Check, 34);
+            gm.OnYesNextMode, "YES", UiIcons.Check, 34).FocusPriority = 1;
     }
 }

@@ -51,6 +51,7 @@ public static partial class GameplayHud
         var (cutSceneUi, skip) = CutsceneOverlay(root, levelTitle);
 
         pauseKey.ResumeButton = PausePanel(ui, gm, root);
+        canvas.SceneObject.AddComponent<RestartKey>().Manager = gm;
         RevivePanel(ui, gm, root);
         var (failDistance, failStunts) = FailPanel(ui, gm, root);
         var (completeDistance, completeStunts) = CompletePanel(ui, gm, root);
@@ -58,6 +59,7 @@ public static partial class GameplayHud
         NewModeDialog(ui, gm, root);
         FadePanel(ui, root);
         LoadingPanel(ui, root, levelTitle, modeTitle);
+        LevelUnavailablePanel(ui, gm, root, levelTitle, modeTitle);
         ui.distanceStrings = [failDistance, completeDistance];
         ui.stuntRewardStrings = [failStunts, completeStunts];
         return new HudParts(ui, cutSceneUi, three, two, one, skip);

@@ -25,24 +25,32 @@ public sealed class ControlModeView : Behaviour
 }
 
 /// <summary>
-/// Escape pauses a level in play and resumes it from the pause panel. One behaviour answers the
-/// key, so a single press never reaches both controls: while the resume control is shown it
-/// alone takes the press, else the pause control of the shown driving panel does.
+/// Escape (or the pad's Start) pauses a level in play and resumes it from the pause panel; the
+/// pad's B resumes too, as Back does on any panel, but never pauses: it is the handbrake while
+/// driving. One behaviour answers the keys, so a single press never reaches both controls:
+/// while the resume control is shown it alone takes the press, else the pause control of the
+/// shown driving panel does. A press the UI already used to go back is left alone.
 /// </summary>
 public sealed class PauseKey : Behaviour
 {
-    public Key Key = Key.Escape;
+    public Key Key = DrivingHelp.PauseKey;
+    public GamepadButton Pad = DrivingHelp.PausePad;
+    public GamepadButton ResumePad = GamepadButton.East;
     public List<Button> PauseButtons = [];
     public Button? ResumeButton;
 
     protected override void OnFrame()
     {
-        if (!Input.State.WasKeyPressed(Key)) return;
+        var input = Input.State;
+        bool toggle = input.WasKeyPressed(Key) || input.WasGamepadPressed(Pad);
+        bool resumeOnly = input.WasGamepadPressed(ResumePad);
+        if (!toggle && !resumeOnly || UiSystem.For(GameEngine.Current).BackTaken) return;
         if (ResumeButton.Exists() && ResumeButton.IsActiveAndEnabled)
         {
             ResumeButton.Click();
             return;
         }
+        if (!toggle) return;
         foreach (var pause in PauseButtons)
         {
             if (!pause.Exists() || !pause.IsActiveAndEnabled) continue;

@@ -8,7 +8,7 @@ namespace Skyway.Content.Scenes;
 /// <summary>
 /// Tells the player, in the window, what happened to their saved progress: restored from the
 /// backup, started afresh, or not saveable (with where a damaged file was kept). Shown over the
-/// first screen until the player presses OK (mouse, or Enter); shown again whenever saving starts
+/// first screen until the player presses OK (mouse, Enter, Escape, pad A or B); shown again whenever saving starts
 /// to fail later in the run. Lives across scene loads, above every other canvas.
 /// </summary>
 public sealed class StoreNotice : Behaviour
@@ -48,7 +48,10 @@ public sealed class StoreNotice : Behaviour
         message.OutlineColor = null;
         var ok = UiKit.Button(OkButtonName, card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 62), new Vector2(240, 72), UiPalette.Good,
             notice.Dismiss, "OK", captionSize: 32);
-        ok.Shortcut = Key.Enter;
+        // The focus starts on it (the backdrop keeps it inside the notice): Enter or pad A presses it,
+        // and it is the notice's way back, so Escape or pad B closes the notice before any page beneath.
+        ok.FocusPriority = 100;
+        ok.Cancel = true;
         notice.Panel = panel.SceneObject;
         notice.Message = message;
         notice.OkButton = ok;

@@ -24,6 +24,9 @@ public sealed record GameOptions
 
     /// <summary>The autopilot drives through the keyboard, as a player with held keys and a reaction time would.</summary>
     public bool AutopilotKeys { get; init; }
+
+    /// <summary>Seed of the endless track's draws; null lets every run draw its own.</summary>
+    public int? Seed { get; init; }
     public int? DeviceMemoryMB { get; init; }
     public string? DeviceModel { get; init; }
     public bool Offline { get; init; }
@@ -39,6 +42,9 @@ public sealed record GameOptions
 
     public bool Help { get; init; }
     public bool Version { get; init; }
+
+    /// <summary>Where to write the game's icon as a PNG, then exit.</summary>
+    public string? WriteIcon { get; init; }
 
     public const float DefaultFixedDt = 1f / 60f;
     public const int DefaultHeadlessFrames = 600;

@@ -23,6 +23,7 @@ public static class Launcher
                 Console.Out.WriteLine(o.Help ? CommandLine.Help : CommandLine.Version);
                 return 0;
             }
+            if (o.WriteIcon is not null) return WriteIcon(o.WriteIcon);
             CheckFiles(o);
         }
         catch (UsageException e)
@@ -72,6 +73,22 @@ public static class Launcher
         }
         Log.Info($"Skyway finished: {recorder.Frames} frames, exit code {code}");
         return code;
+    }
+
+    private static int WriteIcon(string path)
+    {
+        Skyway.Desktop.Window.RaylibLog.Install(); // the image library's own lines stay off standard output
+        try
+        {
+            if (Skyway.Desktop.Window.GameIcon.WritePng(path)) return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"skyway: could not write the icon {path}: {e.Message}");
+            return 1;
+        }
+        Console.Error.WriteLine($"skyway: could not write the icon {path}");
+        return 1;
     }
 
     /// <summary>Exit code when another game holds the data folder.</summary>

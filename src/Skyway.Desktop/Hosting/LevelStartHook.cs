@@ -8,5 +8,9 @@ internal static class LevelStartHook
 {
     [ModuleInitializer]
     internal static void Register() =>
-        HostHooks.BeforeFirstScene.Add((o, _) => LevelLaunch.Apply(o.Scene, o.Mode, o.Level, o.Car));
+        HostHooks.BeforeFirstScene.Add((o, _) =>
+        {
+            LevelLaunch.Apply(o.Scene, o.Mode, o.Level, o.Car);
+            LevelGenerator.FixedSeed = o.Seed;
+        });
 }

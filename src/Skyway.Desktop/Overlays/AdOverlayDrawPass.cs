@@ -55,9 +55,9 @@ public sealed class AdOverlayDrawPass : IDrawPass
             Raylib.DrawRectangle(0, (int)(h - 10 * s), (int)(w * progress), (int)(10 * s), new Color(255, 200, 0, 255));
             string line = ad.RewardGranted ? "Reward earned! Close the ad to collect it." : $"Reward in {MathF.Ceiling(ad.SecondsLeft):0} s - closing now earns nothing";
             float size = 26 * s;
-            var box = new Rectangle(24 * s, h - 70 * s, Raylib.MeasureTextEx(_fonts.Bold, line, size, _fonts.Spacing(size)).X + 24 * s, 44 * s);
+            var box = new Rectangle(24 * s, h - 70 * s, _fonts.Measure(line, size, bold: true) + 24 * s, 44 * s);
             Raylib.DrawRectangleRounded(box, 0.4f, 6, shade);
-            Raylib.DrawTextEx(_fonts.Bold, line, new Vector2(box.X + 12 * s, box.Y + 8 * s), size, _fonts.Spacing(size), white);
+            _fonts.DrawLine(line, new Vector2(box.X + 12 * s, box.Y + 8 * s), size, white, bold: true);
         }
 
         var c = AdLayout.CloseButton(w, h);
@@ -77,8 +77,8 @@ public sealed class AdOverlayDrawPass : IDrawPass
             // The seconds until the close control works.
             string left = MathF.Ceiling(ad.SecondsLeft).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
             float size = radius;
-            var m = Raylib.MeasureTextEx(_fonts.Bold, left, size, _fonts.Spacing(size));
-            Raylib.DrawTextEx(_fonts.Bold, left, centre - m / 2, size, _fonts.Spacing(size), new Color(255, 255, 255, 200));
+            var m = new Vector2(_fonts.Measure(left, size, bold: true), size);
+            _fonts.DrawLine(left, centre - m / 2, size, new Color(255, 255, 255, 200), bold: true);
         }
     }
 

@@ -27,16 +27,16 @@ public sealed class AnalyticsOverlayDrawPass : IDrawPass
         var lines = analytics.OverlayLines;
         float size = 16, lineHeight = 20, pad = 8;
         string title = $"Analytics events ({analytics.LoggedEvents.Count} this run, F3 hides)";
-        float width = Raylib.MeasureTextEx(_fonts.Bold, title, size, _fonts.Spacing(size)).X;
-        foreach (var l in lines) width = Math.Max(width, Raylib.MeasureTextEx(_fonts.Regular, l, size, _fonts.Spacing(size)).X);
+        float width = _fonts.Measure(title, size, bold: true);
+        foreach (var l in lines) width = Math.Max(width, _fonts.Measure(l, size));
         var box = new Rectangle(10, 10, width + 2 * pad, (lines.Count + 1) * lineHeight + 2 * pad);
         Raylib.DrawRectangleRec(box, new Color(0, 0, 0, 180));
         var pos = new Vector2(box.X + pad, box.Y + pad);
-        Raylib.DrawTextEx(_fonts.Bold, title, pos, size, _fonts.Spacing(size), new Color(255, 210, 60, 255));
+        _fonts.DrawLine(title, pos, size, new Color(255, 210, 60, 255), bold: true);
         foreach (var l in lines)
         {
             pos.Y += lineHeight;
-            Raylib.DrawTextEx(_fonts.Regular, l, pos, size, _fonts.Spacing(size), new Color(235, 235, 235, 255));
+            _fonts.DrawLine(l, pos, size, new Color(235, 235, 235, 255));
         }
     }
 

@@ -40,9 +40,9 @@ internal static class HouseAdArt
             DrawCar(car, ToRaylib(art.Body), ToRaylib(art.Accent));
             float size = area.Height * 0.09f;
             var pos = new Vector2(area.X + area.Width * 0.06f, area.Y + area.Height * 0.16f);
-            Raylib.DrawTextEx(fonts.Regular, "SKYWAY STUNTS", pos, size * 0.5f, fonts.Spacing(size * 0.5f), new Color(255, 255, 255, 190));
-            Raylib.DrawTextEx(fonts.Bold, art.Title, pos with { Y = pos.Y + size * 0.7f }, size, fonts.Spacing(size), white);
-            Raylib.DrawTextEx(fonts.Regular, art.Tagline, pos with { Y = pos.Y + size * 1.9f }, size * 0.45f, fonts.Spacing(size * 0.45f), white);
+            fonts.DrawLine("SKYWAY STUNTS", pos, size * 0.5f, new Color(255, 255, 255, 190));
+            fonts.DrawLine(art.Title, pos with { Y = pos.Y + size * 0.7f }, size, white, bold: true);
+            fonts.DrawLine(art.Tagline, pos with { Y = pos.Y + size * 1.9f }, size * 0.45f, white);
         }
         DrawBadge(area, fonts);
     }
@@ -59,11 +59,11 @@ internal static class HouseAdArt
         var box = new Rectangle(left, area.Y + pad, area.X + area.Width - left - pad, area.Height - 2 * pad);
         bool tagline = area.Height >= 80;
         float maxSize = Math.Clamp(area.Height * 0.32f, 10f, 40f);
-        var title = Fit(art.Title, fonts.Bold, fonts, box.Width, tagline ? box.Height * 0.6f : box.Height, maxSize, 9f, tagline ? 1 : 2);
-        float y = DrawLines(title, fonts.Bold, fonts, box.X, box.Y, white);
+        var title = Fit(art.Title, true, fonts, box.Width, tagline ? box.Height * 0.6f : box.Height, maxSize, 9f, tagline ? 1 : 2);
+        float y = DrawLines(title, true, fonts, box.X, box.Y, white);
         if (!tagline) return;
-        var sub = Fit(art.Tagline, fonts.Regular, fonts, box.Width, box.Y + box.Height - y, title.Size * 0.55f, 8f, 2);
-        DrawLines(sub, fonts.Regular, fonts, box.X, y + title.Size * 0.15f, white);
+        var sub = Fit(art.Tagline, false, fonts, box.Width, box.Y + box.Height - y, title.Size * 0.55f, 8f, 2);
+        DrawLines(sub, false, fonts, box.X, y + title.Size * 0.15f, white);
     }
 
     /// <summary>A box (the corner rectangle): the title and tagline across the top, wrapped to its width, the car below.</summary>
@@ -72,25 +72,35 @@ internal static class HouseAdArt
         float pad = Math.Max(6f, area.Width * 0.05f);
         float badge = Math.Clamp(area.Height * 0.12f, 10f, 18f) * 1.2f + 4;
         var box = new Rectangle(area.X + pad, area.Y + badge + pad * 0.5f, area.Width - 2 * pad, area.Height * 0.55f - badge);
-        var title = Fit(art.Title, fonts.Bold, fonts, box.Width, box.Height * 0.55f, Math.Clamp(area.Height * 0.16f, 10f, 40f), 9f, 2);
-        float y = DrawLines(title, fonts.Bold, fonts, box.X, box.Y, white);
-        var sub = Fit(art.Tagline, fonts.Regular, fonts, box.Width, box.Y + box.Height - y, Math.Max(9f, title.Size * 0.6f), 8f, 2);
-        DrawLines(sub, fonts.Regular, fonts, box.X, y + title.Size * 0.15f, white);
+        var title = Fit(art.Title, true, fonts, box.Width, box.Height * 0.55f, Math.Clamp(area.Height * 0.16f, 10f, 40f), 9f, 2);
+        float y = DrawLines(title, true, fonts, box.X, box.Y, white);
+        var sub = Fit(art.Tagline, false, fonts, box.Width, box.Y + box.Height - y, Math.Max(9f, title.Size * 0.6f), 8f, 2);
+        DrawLines(sub, false, fonts, box.X, y + title.Size * 0.15f, white);
 
         float carWidth = Math.Min(area.Width * 0.5f, area.Height * 0.5f);
         var car = new Rectangle(area.X + pad, area.Y + area.Height * 0.95f - carWidth * 0.42f, carWidth, carWidth * 0.42f);
         DrawCar(car, ToRaylib(art.Body), ToRaylib(art.Accent));
     }
 
-    private static FittedText Fit(string text, Font font, UiFonts fonts, float width, float height, float maxSize, float minSize, int lines) =>
-        AdTextFit.Fit(text, width, height, maxSize, minSize, lines, LineSpacing, (line, size) => Raylib.MeasureTextEx(font, line, size, fonts.Spacing(size)).X);
+    // A banner shows for a whole menu visit: its texts are set once, not every frame.
+    private static readonly Dictionary<(string, bool, float, float, float, float, int), FittedText> Fitted = new();
+
+    private static FittedText Fit(string text, bool bold, UiFonts fonts, float width, float height, float maxSize, float minSize, int lines)
+    {
+        var key = (text, bold, width, height, maxSize, minSize, lines);
+        if (Fitted.TryGetValue(key, out var fitted)) return fitted;
+        if (Fitted.Count > 64) Fitted.Clear(); // window sizes come and go; keep the cache small
+        fitted = AdTextFit.Fit(text, width, height, maxSize, minSize, lines, LineSpacing, (line, size) => fonts.Measure(line, size, bold));
+        Fitted[key] = fitted;
+        return fitted;
+    }
 
     /// <summary>Draws the lines from the top-left corner; returns the y under the last.</summary>
-    private static float DrawLines(FittedText text, Font font, UiFonts fonts, float x, float y, Color color)
+    private static float DrawLines(FittedText text, bool bold, UiFonts fonts, float x, float y, Color color)
     {
         foreach (var line in text.Lines)
         {
-            Raylib.DrawTextEx(font, line, new Vector2(x, y), text.Size, fonts.Spacing(text.Size), color);
+            fonts.DrawLine(line, new Vector2(x, y), text.Size, color, bold);
             y += text.Size * LineSpacing;
         }
         return y - text.Size * (LineSpacing - 1);
@@ -131,6 +141,6 @@ internal static class HouseAdArt
         float size = Math.Clamp(area.Height * 0.12f, 10f, 18f);
         var badge = new Rectangle(area.X + 4, area.Y + 4, size * 1.8f, size * 1.2f);
         Raylib.DrawRectangleRec(badge, new Color(255, 200, 0, 255));
-        Raylib.DrawTextEx(fonts.Bold, "Ad", new Vector2(badge.X + size * 0.35f, badge.Y + size * 0.1f), size, fonts.Spacing(size), new Color(20, 20, 20, 255));
+        fonts.DrawLine("Ad", new Vector2(badge.X + size * 0.35f, badge.Y + size * 0.1f), size, new Color(20, 20, 20, 255), bold: true);
     }
 }

@@ -65,11 +65,13 @@ public sealed partial class RaylibRenderer
             // Perspective size: the label's world height over the view height at that distance.
             float px = label.CharacterSize / (2f * s.Z * MathF.Tan(cam.FieldOfView * MathF.PI / 360f)) * h;
             if (px < 4f) continue;
-            int size = (int)Math.Min(px, 200f);
-            int width = Raylib.MeasureText(label.Text, size);
+            float size = MathF.Min(px, 200f);
+            // The UI's font, so a plate shows a player's name as the menus do (accents, any script).
+            var fonts = _labelFonts ??= new Skyway.Desktop.Ui.UiFonts();
+            float width = fonts.Measure(label.Text, size);
             float x = label.Anchor switch { TextAnchor3D.Left => s.X, TextAnchor3D.Right => s.X - width, _ => s.X - width / 2f };
-            Raylib.DrawText(label.Text, (int)x + 2, (int)(s.Y - size / 2f) + 2, size, new Raylib_cs.Color(0, 0, 0, 120));
-            Raylib.DrawText(label.Text, (int)x, (int)(s.Y - size / 2f), size, ToRl(label.Color));
+            fonts.DrawLine(label.Text, new Vector2(x, s.Y - size / 2f), size, ToRl(label.Color),
+                shadow: new Raylib_cs.Color(0, 0, 0, 120), shadowOffset: new Vector2(2, 2));
         }
 
         if (!world.Quality.LensFlares) return;

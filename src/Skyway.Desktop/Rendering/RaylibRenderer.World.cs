@@ -97,6 +97,8 @@ public sealed partial class RaylibRenderer
         DrawTransparent();
         DrawProjectors(world, cam);
         Profiler?.Lap("projectors");
+        _particles.Draw(world, cam);
+        Profiler?.Lap("particles");
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);

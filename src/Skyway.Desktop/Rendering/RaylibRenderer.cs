@@ -15,8 +15,10 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     private readonly GpuCache _gpu = new();
     private readonly LitShader _lit = new();
     private readonly SkyPainter _sky = new();
+    private readonly ParticleDrawPass _particles = new();
     private readonly List<IDrawPass> _passes = [];
     private string? _screenshotPath;
+    private Skyway.Desktop.Ui.UiFonts? _labelFonts;
 
     /// <summary>Per-phase timing when SKYWAY_PROFILE is set, else null.</summary>
     public FrameProfiler? Profiler { get; set; } = FrameProfiler.FromEnvironment();
@@ -142,6 +144,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     {
         foreach (var p in _passes) p.Dispose();
         _passes.Clear();
+        _labelFonts?.Dispose();
+        _particles.Dispose();
         _sky.Dispose();
         _lit.Dispose();
         _gpu.Dispose();

@@ -72,8 +72,10 @@ public sealed partial class CanvasDrawPass
     {
         var centre = p.ToScreenPoint(content.PointAt(fan[0]));
         Rlgl.CheckRenderBatchLimit(3 * (fan.Count - 2));
-        Rlgl.SetTexture(texId);
+        // Texture after Begin: a change of draw mode starts a batch entry on the default texture,
+        // which dropped the sprite of every textured radial fill.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texId);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i + 1 < fan.Count; i++)
         {

@@ -12,7 +12,8 @@ namespace Skyway.Desktop.Ui;
 /// <summary>
 /// Draws every shown canvas over the 3D picture, back to front: images (plain, rounded,
 /// textured, filled horizontally, vertically or radially; scaled, mirrored and rotated) and
-/// texts with the caret and selection of a focused field; clipping where a node asks for it.
+/// texts (outlined, shadowed, shrunk to fit) with the caret and selection of a focused field;
+/// clipping where a node asks for it.
 /// </summary>
 public sealed partial class CanvasDrawPass : IDrawPass
 {
@@ -43,16 +44,22 @@ public sealed partial class CanvasDrawPass : IDrawPass
         if (items.Count == 0) return;
         Rlgl.DisableBackfaceCulling(); // mirrored images wind the other way
         _scissor = null;
-        foreach (var it in items)
+        for (int i = 0; i < items.Count; i++) // by index: a foreach over the interface would box its enumerator every frame
         {
+            var it = items[i];
             SetScissor(it.Clip);
             if (it.Clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
             switch (it.Graphic)
             {
-                case Image img: DrawImage(img, it.Placement); break;
+                case Image img:
+                    EndTextRun();
+                    DrawImage(img, it.Placement);
+                    break;
                 case Text txt: DrawText(txt, it.Placement); break;
             }
         }
+        EndTextRun();
+        SweepTexts();
         SetScissor(null);
         DrawFocusRing(engine);
         Rlgl.DrawRenderBatchActive();

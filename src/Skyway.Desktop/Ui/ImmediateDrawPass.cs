@@ -29,12 +29,7 @@ public sealed class ImmediateDrawPass : IDrawPass
         {
             var c = CanvasDrawPass.ToRaylib(new Color(l.Color.X, l.Color.Y, l.Color.Z, l.Color.W));
             float size = MathF.Max(1f, l.FontSize);
-            var pos = new Vector2(MathF.Round(l.Position.X), MathF.Round(l.Position.Y));
-            foreach (var line in l.Text.Split('\n'))
-            {
-                Raylib.DrawTextEx(_fonts.Regular, line, pos, size, _fonts.Spacing(size), c);
-                pos.Y += size * 1.15f;
-            }
+            _fonts.DrawLine(l.Text, l.Position, size, c);
         }
     }
 

@@ -14,10 +14,9 @@ internal static class UiWindowRegistration
 #pragma warning restore CA2255
     internal static void Register()
     {
-        UiFonts? fonts = null;
-        // Factories run once each, in order, after the window opens: the canvas pass loads the fonts, the immediate pass shares them.
-        WindowComposition.DrawPasses.Add(_ => new CanvasDrawPass(fonts = new UiFonts(), ownsFonts: true));
-        WindowComposition.DrawPasses.Add(_ => new ImmediateDrawPass(fonts ?? new UiFonts()));
+        // Factories run once each, in order, after the window opens; every pass shares the window's one font set.
+        WindowComposition.DrawPasses.Add(_ => new CanvasDrawPass());
+        WindowComposition.DrawPasses.Add(_ => new ImmediateDrawPass());
         WindowComposition.Services.Add(_ => new RaylibInput());
         WindowComposition.Services.Add(_ => new ScriptScreenshots());
     }

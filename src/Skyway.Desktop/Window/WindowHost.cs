@@ -33,13 +33,15 @@ public sealed class WindowHost : IGameHost
             return 1;
         }
         var display = new WindowDisplay(options);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        UiFonts.StartPreparing(); // read the font and make its glyphs while the window opens
+        RaylibLog.Install();
         if (!OpenWindow(display.Width, display.Height, display.VSync))
         {
             Console.Error.WriteLine("skyway: the window could not be opened: run with --headless, or under xvfb-run -a");
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         display.Opened();
 
         var renderer = new RaylibRenderer();
@@ -141,6 +143,13 @@ public sealed class WindowHost : IGameHost
         if (o.Screenshot is not null && renderer.LastScreenshot is null)
             Log.Warning($"No screenshot written to {o.Screenshot}: the run ended before its last frame");
         return 0;
+    }
+
+    private static void SetIcon()
+    {
+        var icon = GameIcon.ToImage(64);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     private static string ScreenshotPath()

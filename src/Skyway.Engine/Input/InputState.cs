@@ -71,6 +71,10 @@ public sealed class InputState
     // The state after every reported event, queued ones included.
     private readonly bool[] _latest = new bool[ControlCount];
     private readonly int[] _queuedOf = new int[ControlCount];
+    // An event changed the control since the last frame ended. Comparing with the last frame's
+    // state instead took a hide-and-restore around the frame's end (an ad over the game) for a
+    // change, and a release queued behind it then never applied: the key stayed dead.
+    private readonly bool[] _eventApplied = new bool[ControlCount];
     private readonly List<(int Control, bool Down)> _queued = new();
     private readonly float[] _axes = new float[(int)GamepadAxis.RightTrigger + 1];
     private readonly List<char> _typed = new();
@@ -104,7 +108,11 @@ public sealed class InputState
     }
 
     /// <summary>Called by the frame loop at the end of each frame, so the next frame sees this one as "before".</summary>
-    internal void EndFrame() => Array.Copy(_down, _before, ControlCount);
+    internal void EndFrame()
+    {
+        Array.Copy(_down, _before, ControlCount);
+        Array.Clear(_eventApplied);
+    }
 
     // Each control takes at most one change a frame; the rest wait, in order, for the frames after.
     private void ApplyQueued()
@@ -113,9 +121,10 @@ public sealed class InputState
         for (int i = 0; i < _queued.Count; i++)
         {
             var (c, down) = _queued[i];
-            if (_down[c] == _before[c])
+            if (!_eventApplied[c])
             {
                 _down[c] = down;
+                _eventApplied[c] = true;
                 _queuedOf[c]--;
             }
             else _queued[kept++] = _queued[i];
@@ -127,7 +136,11 @@ public sealed class InputState
     {
         if (_latest[c] == down) return;
         _latest[c] = down;
-        if (_queuedOf[c] == 0 && _down[c] == _before[c]) _down[c] = down;
+        if (_queuedOf[c] == 0 && !_eventApplied[c])
+        {
+            _down[c] = down;
+            _eventApplied[c] = true;
+        }
         else
         {
             _queued.Add((c, down));

@@ -22,7 +22,7 @@ public enum FreezeAxes
 /// that places shapes relative to its own origin uses <see cref="CenterOfMass"/>.
 /// Drag and angular drag are rates per second (velocity loses drag × dt of itself each step).
 /// </summary>
-public sealed class PhysicsBody
+public sealed partial class PhysicsBody
 {
     private readonly List<RaycastWheel> _wheels = new();
     private float _mass = 1f;

@@ -86,6 +86,9 @@ public sealed class RaycastWheel
         _groundImpulseTarget?.ApplyImpulse(-_impulse, ContactPoint);
     }
 
+    private static bool RidesOn(PhysicsBody body, PhysicsBody ground) =>
+        body.Owner is Component car && ground.Owner is Component carrier && car.Transform.IsChildOf(carrier.Transform);
+
     internal void SubStep(float h)
     {
         var b = _body;
@@ -115,7 +118,9 @@ public sealed class RaycastWheel
         WheelCenter = mount - up * (hit.Distance - Radius);
 
         var vp = b.PointVelocity(p);
-        bool groundMoves = hit.Body != null && !hit.Body.IsStatic;
+        // Ground that carries the car in the hierarchy (a platform it is parented to) already moves
+        // it along; taking that motion through the tyres as well would carry it twice.
+        bool groundMoves = hit.Body != null && !hit.Body.IsStatic && !RidesOn(b, hit.Body);
         if (groundMoves) vp -= hit.Body!.PointVelocity(p);
 
         float m = SprungMass, w = 2f * MathF.PI * SuspensionFrequency;

@@ -48,8 +48,32 @@ public static class DurableFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             try { File.Delete(probe); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
-            problem = e.Message;
+            problem = PlainReason(e);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Why a write failed, in words a player understands ("the disk is full"), for the common
+    /// causes; otherwise the system's message without the file name it carries.
+    /// </summary>
+    public static string PlainReason(Exception e)
+    {
+        if (e is UnauthorizedAccessException) return "you are not allowed to write there";
+        if (!OperatingSystem.IsWindows())
+        {
+            switch (e.HResult)
+            {
+                case 13: return "you are not allowed to write there"; // EACCES
+                case 30: return "the disk or folder is read-only";      // EROFS
+                case 28: return "the disk is full";                      // ENOSPC
+                case 122: return "the disk quota is used up";            // EDQUOT
+                case 20: return "a file stands where the folder should be"; // ENOTDIR
+            }
+        }
+        string message = e.Message;
+        int at = message.IndexOf(" : '", StringComparison.Ordinal);
+        if (at < 0) at = message.IndexOf(" '/", StringComparison.Ordinal);
+        return (at > 0 ? message[..at] : message).TrimEnd('.', ' ');
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class FilePreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            folderProblem = e.Message;
+            folderProblem = DurableFile.PlainReason(e);
         }
         if (folderProblem is null)
         {

@@ -46,7 +46,7 @@ public sealed class SnapshotWriter : IDisposable
         _thread.Start();
     }
 
-    /// <summary>Why the last write failed, in the system's words; null when it succeeded (or none was tried).</summary>
+    /// <summary>Why the last write failed, in plain words (<see cref="DurableFile.PlainReason"/>); null when it succeeded (or none was tried).</summary>
     public string? Failure
     {
         get { lock (_gate) return _failure; }
@@ -133,16 +133,17 @@ public sealed class SnapshotWriter : IDisposable
                 seq = _submitted;
             }
 
-            string? failure = null;
+            string? failure = null, detail = null;
             try { Write(snapshot); }
             catch (Exception e) // a failed write must not end the thread; the data stays in memory
             {
-                failure = e.Message;
+                failure = DurableFile.PlainReason(e);
+                detail = e.Message;
             }
 
             lock (_gate)
             {
-                if (failure is not null && _failure is null) _warnings.Add($"Could not save {_path}: {failure}"); // once per run of failures
+                if (failure is not null && _failure is null) _warnings.Add($"Could not save {_path}: {detail}"); // once per run of failures
                 else if (failure is null && _failure is not null) _warnings.Add($"Saved {_path} again after a failure");
                 _failure = failure;
                 _done = seq;

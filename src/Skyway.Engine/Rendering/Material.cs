@@ -31,6 +31,7 @@ public sealed class Material : EngineObject
         Emission = source.Emission;
         Specular = source.Specular;
         Smoothness = source.Smoothness;
+        Reflectivity = source.Reflectivity;
         Transparent = source.Transparent;
         DoubleSided = source.DoubleSided;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
@@ -52,6 +53,9 @@ public sealed class Material : EngineObject
 
     /// <summary>Tightness of the highlight, 0 (broad) .. 1 (sharp).</summary>
     public float Smoothness { get; set; } = 0.5f;
+
+    /// <summary>How much of the sky the surface mirrors, 0 (matt) .. 1 (a mirror): car paint, glass, chrome.</summary>
+    public float Reflectivity { get; set; }
 
     /// <summary>Alpha-blended and drawn after opaque surfaces, back to front.</summary>
     public bool Transparent { get; set; }

@@ -9,8 +9,11 @@ public sealed record QualityPreset(
     float MaxDrawDistance,
     float FogDensityScale)
 {
-    /// <summary>Per-vertex lighting only, no blob shadows or flares, a short view hidden by thicker fog.</summary>
-    public static readonly QualityPreset Low = new("Low", 0, false, false, 250f, 1.8f);
+    /// <summary>Smoke, sparks, flames and the rest of the particle effects.</summary>
+    public bool Particles { get; init; } = true;
+
+    /// <summary>Per-vertex lighting only, no blob shadows, flares or particles, a short view hidden by thicker fog.</summary>
+    public static readonly QualityPreset Low = new("Low", 0, false, false, 250f, 1.8f) { Particles = false };
 
     public static readonly QualityPreset Medium = new("Medium", 2, true, false, 600f, 1.2f);
 

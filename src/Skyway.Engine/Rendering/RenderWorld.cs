@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Skyway.Engine.Particles;
 
 namespace Skyway.Engine.Rendering;
 
@@ -41,6 +42,16 @@ public sealed class RenderWorld
     public List<TextLabel3D> Labels { get; } = [];
     public List<LensFlare> Flares { get; } = [];
     public List<GroundProjector> Projectors { get; } = [];
+    public List<ParticleSystem> ParticleSystems { get; } = [];
+
+    /// <summary>The scene's shared particle system of each look (see <see cref="ParticleSystem.For"/>).</summary>
+    internal Dictionary<ParticleLook, ParticleSystem> SharedParticles { get; } = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The game's own switch for particle effects (its settings); the quality level has the other say.</summary>
+    public bool ParticlesEnabled { get; set; } = true;
+
+    /// <summary>Particles are emitted and drawn only while both the game and the quality level allow them.</summary>
+    public bool ParticlesAllowed => ParticlesEnabled && Quality.Particles;
 
     /// <summary>Blits carried out (or asked for, when headless) since the world was made.</summary>
     public long BlitCount { get; internal set; }

@@ -24,6 +24,12 @@ public sealed class Text : Graphic
 
     public bool Bold;
 
+    /// <summary>
+    /// Draws the text smaller, when it is wider than its rectangle, so it stays on one line and
+    /// inside (a coin count, a player's name); off, a long text wraps or overflows as set.
+    /// </summary>
+    public bool ShrinkToFit;
+
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing = 1.15f;
 

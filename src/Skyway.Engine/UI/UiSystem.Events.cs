@@ -111,7 +111,11 @@ public sealed partial class UiSystem
             _dragTarget = hit is null ? null : HandlerFor<IDragTarget>(hit.SceneObject);
             if (Focused is { } f && !ReferenceEquals(target, f)) f.Unfocus();
             // The keys carry on from the control last clicked.
-            if (target is Selectable { Navigable: true } clicked) _focus = clicked;
+            if (target is Selectable { Navigable: true } clicked)
+            {
+                _focus = clicked;
+                _focusIsPlayers = true;
+            }
             target?.OnPointerDown(_pointer);
         }
         else if (down)

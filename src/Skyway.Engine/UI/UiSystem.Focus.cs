@@ -23,6 +23,10 @@ public sealed partial class UiSystem
     private readonly List<Selectable> _coveredFocus = new();
     private readonly NavigationInput _navigation = new();
     private Selectable? _focus;
+
+    // Set when the player put the focus where it is (moved, pressed, clicked); only such a focus
+    // is remembered under a popup: one chosen for a page that showed for a frame is not.
+    private bool _focusIsPlayers;
     private bool _ringShown;
     private int _backFrame = -1;
     private Key _submitKeyUsed;
@@ -50,6 +54,7 @@ public sealed partial class UiSystem
     public void SetFocus(Selectable? control, bool showRing = true)
     {
         _focus = control;
+        _focusIsPlayers = control is not null;
         _ringShown = showRing && control is not null;
     }
 
@@ -110,14 +115,17 @@ public sealed partial class UiSystem
         {
             // The first step after the ring was hidden only shows where the focus is.
             if (ringWasShown && !focus.NavigateFocused(d)) MoveFocus(d, items);
+            _focusIsPlayers = true;
         }
         else if (intent.Tab != 0)
         {
             if (ringWasShown) StepFocus(intent.Tab, items);
+            _focusIsPlayers = true;
         }
         else if (intent.Submit)
         {
             _submitKeyUsed = intent.SubmitKey;
+            _focusIsPlayers = true;
             focus.SubmitFocused();
         }
     }
@@ -139,8 +147,14 @@ public sealed partial class UiSystem
     /// <summary>Keeps the focus on a reachable control: the one it had before a popup covered it, else the page's main control.</summary>
     private void EnsureFocus(IReadOnlyList<UiItem> items)
     {
-        if (_focus is { } f && IsReachable(f, items)) return;
-        if (_focus is { IsDestroyed: false, IsActiveAndEnabled: true } covered && !_coveredFocus.Contains(covered))
+        if (_focus is { } f && IsReachable(f, items))
+        {
+            // A focus the page chose follows the page's main control as it comes into reach (a
+            // strip sliding in, a button shown a moment later); one the player chose stays put.
+            if (!_focusIsPlayers && ChooseDefault(items) is { } better) _focus = better;
+            return;
+        }
+        if (_focusIsPlayers && _focus is { IsDestroyed: false, IsActiveAndEnabled: true } covered && !_coveredFocus.Contains(covered))
         {
             if (_coveredFocus.Count == CoveredFocusLimit) _coveredFocus.RemoveAt(0);
             _coveredFocus.Add(covered);
@@ -157,9 +171,11 @@ public sealed partial class UiSystem
             if (!IsReachable(earlier, items)) continue;
             _coveredFocus.RemoveAt(i);
             _focus = earlier;
+            _focusIsPlayers = true;
             return;
         }
         _focus = ChooseDefault(items);
+        _focusIsPlayers = false;
     }
 
     private Selectable? ChooseDefault(IReadOnlyList<UiItem> items)

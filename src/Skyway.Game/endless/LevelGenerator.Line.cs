@@ -8,7 +8,11 @@ public partial class LevelGenerator
     protected override void OnCloned()
     {
         base.OnCloned();
-        // A copy lays its own run.
+        // A copy lays its own run, from draws of its own.
         Line = new EndlessLine();
+        bool ownDraws = ReferenceEquals(Random, _ownDraw);
+        _draws = new System.Random();
+        _ownDraw = n => _draws.Next(0, n);
+        if (ownDraws) Random = _ownDraw;
     }
 }

@@ -8,7 +8,10 @@ namespace Skyway.Game;
 /// Lays the endless track while the car drives: copies of section templates end to end, each
 /// at the exit ("End") of the one before and turned by the run's accumulated turning, topped
 /// up to five patches one per frame. The sections come from two lists that take turns every
-/// six sections; a marker on a patch, passed by the car, removes the patch before it.
+/// six sections; a marker on a patch, passed by the car, removes the patch before it. While a car
+/// drives on the run, it is also topped up until <see cref="MinRoadAhead"/> of road lies ahead of
+/// the car, so a fast car never reaches the end of the laid road; and a section that would run
+/// into road already laid is drawn again.
 /// </summary>
 public partial class LevelGenerator : Behaviour
 {
@@ -33,8 +36,19 @@ public partial class LevelGenerator : Behaviour
     public int ReverseCount;
     public SceneObject? parent;
 
-    /// <summary>Draws R(n); tests put a seeded or scripted source here.</summary>
-    public Func<int, int> Random = n => System.Random.Shared.Next(0, n);
+    /// <summary>Seed of every run's draws when set (the command line's --seed); otherwise each run draws a seed of its own.</summary>
+    public static int? FixedSeed;
+
+    /// <summary>The seed of the current run's draws, logged so a run can be laid again.</summary>
+    public int RunSeed { get; private set; }
+
+    private System.Random _draws = new();
+    private Func<int, int> _ownDraw;
+
+    /// <summary>Draws R(n); tests put a scripted source here.</summary>
+    public Func<int, int> Random;
+
+    public LevelGenerator() => Random = _ownDraw = n => _draws.Next(0, n);
 
     protected override void OnCreate()
     {
@@ -50,16 +64,22 @@ public partial class LevelGenerator : Behaviour
 
     protected override void OnFrame()
     {
-        if (instantiated.Count <= RefillAt && refresh)
-        {
-            refresh = false;
-            PlaceSection();
-        }
+        if (!refresh) return;
+        float ahead = RoadAhead();
+        if (instantiated.Count > RefillAt && (instantiated.Count >= MaxPatches || ahead >= MinRoadAhead)) return;
+        // Boxed in by laid road: wait for the road behind the car to go, while the car has road enough.
+        bool mayWait = float.IsFinite(ahead) && ahead >= StallRoadAhead;
+        if (mayWait && _blockedAt == Line.Version) return;
+        refresh = false;
+        PlaceSection(mayWait);
     }
 
     /// <summary>Starts a new run from <see cref="startposition"/> with a randomly chosen list.</summary>
     public void ResetGenerator()
     {
+        RunSeed = FixedSeed ?? System.Random.Shared.Next();
+        _draws = new System.Random(RunSeed);
+        Log.Info($"Endless track laid from seed {RunSeed}");
         zangle = 0f;
         index = 0;
         Current_Sections = Random(2) != 0 ? SectionsFromMode2 : SectionsFromMode1;
@@ -72,14 +92,22 @@ public partial class LevelGenerator : Behaviour
     }
 
     /// <summary>Places the next section at the exit of the last one.</summary>
-    public void PlaceSection()
+    public void PlaceSection() => PlaceSection(mayWait: false);
+
+    private void PlaceSection(bool mayWait)
     {
-        ChooseIndex();
+        var (list, made, reverse) = (Current_Sections, obstaclescreated, ReverseCount);
+        if (!ChooseClearIndex(mayWait))
+        {
+            (Current_Sections, obstaclescreated, ReverseCount) = (list, made, reverse);
+            _blockedAt = Line.Version;
+            refresh = true;
+            return;
+        }
         var template = Current_Sections[index];
         var copy = SceneObject.Instantiate(template, position, template.Transform.Rotation, parent?.Transform);
         obstaclescreated++;
-        float z = copy.Transform.EulerAngles.Z;
-        copy.Transform.LocalRotation = MathEx.FromEuler(0f, 0f, z + zangle);
+        copy.Transform.LocalRotation = LocalRotationOf(template);
         instantiated.Add(new Patch(copy, 0f));
         LastPatch = copy;
         var end = copy.Transform.Find("End");
@@ -87,14 +115,8 @@ public partial class LevelGenerator : Behaviour
         position = end?.Position ?? copy.Transform.Position;
         Line.Append(copy);
 
-        string tag = template.Tag;
-        if (tag.Contains("Left", StringComparison.Ordinal)) zangle -= 90f;
-        if (tag.Contains("Right", StringComparison.Ordinal)) zangle += 90f;
-        if (tag == "Reverse")
-        {
-            ReverseCount = 2;
-            zangle += 180f;
-        }
+        zangle = TurnAfter(template.Tag, zangle);
+        if (template.Tag == "Reverse") ReverseCount = 2;
         refresh = true;
     }
 
@@ -106,13 +128,15 @@ public partial class LevelGenerator : Behaviour
 
     private IEnumerator RemovePatch(SceneObject go)
     {
-        string? name = go.Transform.Parent?.SceneObject.Name;
-        if (name is null) yield break;
+        // The marker's own section, by identity: copies of one template share a name, and matching
+        // by name would find an older copy and leave the patch behind the car in place.
+        var section = go.Transform.Parent?.SceneObject;
+        if (section is null) yield break;
         int c = -1;
         bool found = false;
         foreach (var p in instantiated)
         {
-            if (p.patch is not null && p.patch.Name == name) { found = true; break; }
+            if (ReferenceEquals(p.patch, section)) { found = true; break; }
             c++;
         }
         if (!found || c < 0) yield break;

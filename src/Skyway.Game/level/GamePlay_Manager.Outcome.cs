@@ -22,6 +22,8 @@ public partial class GamePlay_Manager
 
     public void Complete()
     {
+        if (RunEnded) return;
+        MeasureDistance();
         music.Instance?.StopMusic();
         sound.Instance?.Clapping_Sound();
         Hud?.ManageGamePlayCanvas(false);
@@ -35,8 +37,14 @@ public partial class GamePlay_Manager
         LogEvent(Event);
     }
 
+    /// <summary>A run ends once: after a failure or the finish (or a level that never started) nothing ends it again.</summary>
+    private bool RunEnded => _GameStatus is CurrentGameStatus.Fail or CurrentGameStatus.Complete or CurrentGameStatus.Halt;
+
     public void Fail()
     {
+        // The revive panel's close stays live through the fade, and its timeout may fire after it.
+        if (RunEnded) return;
+        if (_GameStatus == CurrentGameStatus.GamePlay) MeasureDistance();
         Hud?.ManageRewardButtons();
         Event += "_Failed";
         LogEvent(Event);
@@ -95,7 +103,8 @@ public partial class GamePlay_Manager
     {
         hideRectBanner();
         Menu_Manager.Current_Mode += 1;
-        Menu_Manager.Current_Level = 0;
+        // The endless mode has no level 0: it opens on its endless run.
+        Menu_Manager.Current_Level = LevelLaunch.FirstLevelOf(Menu_Manager.Current_Mode);
         Hud?.UIGameLoading(true);
         string scene = "GamePlay" + Menu_Manager.Current_Mode;
         var scenes = GameEngine.Current.Scenes;

@@ -63,9 +63,17 @@ public partial class GamePlay_Manager
         while (true)
         {
             yield return ProgressInterval;
-            if (!PlayerTransform.Exists()) continue;
-            currentPos = PathPosition(PlayerTransform.Position);
-            Hud?.UpdateDistanceUI(totalPathDistance > 0f ? currentPos / totalPathDistance : 0f);
+            // Once the run has ended (or the car is falling into the revive offer) the distance is
+            // the one it ended at: the car rolls on or falls during the end presentation.
+            if (_GameStatus == CurrentGameStatus.GamePlay) MeasureDistance();
         }
+    }
+
+    /// <summary>The distance driven, from where the car is now; the bars show it.</summary>
+    private void MeasureDistance()
+    {
+        if (checkPoint is null || !PlayerTransform.Exists()) return;
+        currentPos = PathPosition(PlayerTransform.Position);
+        Hud?.UpdateDistanceUI(totalPathDistance > 0f ? currentPos / totalPathDistance : 0f);
     }
 }

@@ -15,6 +15,7 @@ public partial class GamePlay_Manager
 
     public void SpawnCar()
     {
+        if (LevelError is not null) return;
         int index = Menu_Manager.CurrentVehicle;
         string? name = index >= 0 && index < vehicleNames.Length ? vehicleNames[index] : null;
         var template = name is null ? null : Resources.Load<SceneObject>("Cars/" + name);

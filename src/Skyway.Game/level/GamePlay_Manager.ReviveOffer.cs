@@ -19,6 +19,7 @@ public partial class GamePlay_Manager
     {
         if (AdsManager.Instance is { } ads && ads.isRewardVideoAvailable())
         {
+            MeasureDistance();
             Hud?.ManageGamePlayCanvas(false);
             _GameStatus = CurrentGameStatus.Revive;
             StartRoutine(FadeInOut(0));

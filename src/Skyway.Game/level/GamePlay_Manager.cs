@@ -69,6 +69,7 @@ public partial class GamePlay_Manager : Behaviour, ILevelRewards, ILevelSongs
     protected override void OnFirstFrame()
     {
         GameTime.TimeScale = 1f;
+        LevelError = null;
         if (instance is null)
         {
             instance = this;
@@ -82,19 +83,23 @@ public partial class GamePlay_Manager : Behaviour, ILevelRewards, ILevelSongs
             Menu_Manager.Current_Level = TestLevel;
             Menu_Manager.CurrentVehicle = Testvehicle;
         }
+        // The device's quality (or the player's choice) holds in the level as everywhere else.
+        GraphicsQuality.Apply();
         if (Device.Facts.SystemMemoryMB < 2500 && myLight.Exists()) myLight!.SetActive(false);
         Hud?.InitializeControls();
         currentScenceIndex = SceneObject.Scene?.BuildIndex ?? GameEngine.Current.Scenes.Active.BuildIndex;
+        Dereference_Destroy_UnusedAssets();
+        // The helicopters stand in the level, so they are looked up once it is built, and follow the sound setting from the start.
         Heli = SceneObject.FindAllWithTag("Heli");
         if (Heli.Length > 0) heliAudio = Heli.Select(h => h.GetComponent<AudioSource>()).ToArray();
-        Dereference_Destroy_UnusedAssets();
+        MuteUnMuteHelicopterSound(false);
         FadeIn_Out = Hud?.fadePanel?.GetComponent<Animator>();
         Hud?.ManageGamePlayCanvas(false);
         Chance = 6;
         isrespawning = false;
         Hud?.UpdateChances(Chance.ToString());
         Hud?.Swipe_sprites();
-        _GameStatus = CurrentGameStatus.GamePlay;
+        _GameStatus = LevelError is null ? CurrentGameStatus.GamePlay : CurrentGameStatus.Halt;
         Hud?.UpdateCoinsText("1000");
         Revivaltime = 0f;
         kdt_Camera = VehicleSceneManager.ActivePlayerCamera?.ViewCamera?.GetComponent<Camera>();
@@ -150,9 +155,19 @@ public partial class GamePlay_Manager : Behaviour, ILevelRewards, ILevelSongs
     private IEnumerator DestroyItemsGradually()
     {
         string path = levelPath + "/Level" + (Menu_Manager.Current_Level + 1);
-        var template = Resources.Load<SceneObject>(path);
-        if (template is null) Log.Warning($"No level resource at \"{path}\": the level is not built");
-        else LevelObject = SceneObject.Instantiate(template);
+        switch (Resources.Load<object>(path))
+        {
+            case SceneObject template:
+                LevelObject = SceneObject.Instantiate(template);
+                break;
+            case Exception refused:
+                // A level file that could not be built leaves its reason in place of the level.
+                LevelUnavailable(path, refused.Message);
+                break;
+            default:
+                LevelUnavailable(path, "The level is missing from this copy of the game.");
+                break;
+        }
         yield return new WaitSeconds(0.5f);
     }
 

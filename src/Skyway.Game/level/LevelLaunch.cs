@@ -5,6 +5,13 @@ public static class LevelLaunch
 {
     public const string ScenePrefix = "GamePlay";
 
+    /// <summary>The endless mode and its one level number: its track is laid while the car drives.</summary>
+    public const int EndlessMode = 6;
+    public const int EndlessLevel = -1;
+
+    /// <summary>The level a mode opens on when the player moves on to it.</summary>
+    public static int FirstLevelOf(int mode) => mode == EndlessMode ? EndlessLevel : 0;
+
     /// <summary>The mode of a gameplay scene name ("GamePlay3" → 3), or null for any other name.</summary>
     public static int? ModeOfScene(string? scene)
     {

@@ -19,7 +19,7 @@ public static class LevelRunReport
         if (gm is null) return null;
         var odometer = gm.GetComponent<LevelOdometer>();
         var result = odometer?.Result;
-        return new Dictionary<string, object>
+        var level = new Dictionary<string, object>
         {
             ["mode"] = Menu_Manager.Current_Mode,
             ["level"] = Menu_Manager.Current_Level,
@@ -34,5 +34,9 @@ public static class LevelRunReport
             ["driven"] = MathF.Round(odometer?.Driven ?? 0f, 1),
             ["seconds"] = MathF.Round(result?.Seconds ?? Skyway.Engine.GameTime.Time - gm.LevelStartTime, 2),
         };
+        if (gm.LevelError is { } error) level["error"] = error;
+        // An endless run is laid again from its seed (--seed).
+        if (LevelGenerator.instance is { } generator && !generator.IsDestroyed) level["seed"] = generator.RunSeed;
+        return level;
     }
 }

@@ -38,7 +38,18 @@ public class RedYellowGreen : Behaviour
         SetActive(redOff, true);
         SetActive(yelloOff, true);
         SetActive(greenOff, true);
+        // A level that could not be built has nothing to open.
+        if (Registry?.gamePlayManager_Instance is { _GameStatus: CurrentGameStatus.Halt }) return;
         myRoutine = StartRoutine(PlayRandomStartAnimation());
+    }
+
+    /// <summary>Stops the opening where it is (the level cannot be played): no car, no cutscene, no skip overlay.</summary>
+    public void Halt()
+    {
+        StopRoutine(myRoutine);
+        myRoutine = null;
+        if (cutScene.Exists()) Destroy(cutScene);
+        SetActive(cutSceneUi, false);
     }
 
     public IEnumerator PlayRandomStartAnimation()

@@ -38,8 +38,8 @@ public partial class UIManager
         }
         else
         {
-            ShowControlType(buttonsImage, ctrlButton);
-            if (stored == Keys.ControlSteering) ShowControlType(buttonsImage, ctrlButton2, ctrlButton3);
+            // Every badge shows the buttons now, whatever was stored before (an absent or unknown value too).
+            ShowControlType(buttonsImage, ctrlButton, ctrlButton2, ctrlButton3);
             Preferences.SetString(Keys.Control, Keys.ControlButton);
             KDTSettings.MobileController = MobileControlMode.TouchScreen;
         }

@@ -32,6 +32,9 @@ public partial class UIManager : Behaviour
     public Text?[] stuntRewardStrings = [];
     public Text?[] distanceStrings = [];
     public SceneObject? newModeAcknowledgmentDB;
+    /// <summary>Shown instead of the level when it cannot be built, with the reason and the way home.</summary>
+    public SceneObject? levelUnavailablePanel;
+    public Text? levelUnavailableReason;
     public SceneObject? completeAnimation, failedAnimation;
     public Text? jumpTimeText, jumpTimeText2, jumpCheerText, jumpCheerText2;
     public float jumptime;
@@ -49,6 +52,15 @@ public partial class UIManager : Behaviour
     public void ManageCompleteAnimation(bool status) => Show(completeAnimation, status);
     public void ManagerFailANimation(bool status) => Show(failedAnimation, status);
     public void ManageAcknowledgmentDb(bool status) => Show(newModeAcknowledgmentDB, status);
+
+    /// <summary>Tells the player the level cannot be played and why; the driving controls stay hidden.</summary>
+    public void UILevelUnavailable(string reason)
+    {
+        ManageGamePlayCanvas(false);
+        Show(loadinPanel, false);
+        SetText(levelUnavailableReason, reason);
+        Show(levelUnavailablePanel, true);
+    }
 
     /// <summary>Shows the driving controls of the preferred hand (or hides them); the other hand's are always hidden.</summary>
     public void ManageGamePlayCanvas(bool status)

@@ -15,6 +15,9 @@ public class checkPoint : Behaviour
     public SceneObject?[] previousPatches = [];
     public SceneObject?[] effects = [];
 
+    /// <summary>The "ChangeLevel" bonus has been paid: a respawn inside the volume must not pay it again on the way out.</summary>
+    private bool _paid;
+
     private static GamePlay_Manager? Manager =>
         GameControllor.instance?.gamePlayManager_Instance is { } m && m.Exists() ? m : GamePlay_Manager.instance;
 
@@ -44,7 +47,10 @@ public class checkPoint : Behaviour
             if (patch.Exists()) Destroy(patch);
         foreach (var effect in effects)
             if (effect.Exists()) effect.SetActive(false);
-        if (Transform.Parent is { } node && node.SceneObject.CompareTag("ChangeLevel") && Manager is { } gm)
+        if (!_paid && Transform.Parent is { } node && node.SceneObject.CompareTag("ChangeLevel") && Manager is { } gm)
+        {
             gm.rewardcoins += 100;
+            _paid = true;
+        }
     }
 }

@@ -137,6 +137,7 @@ public partial class Menu_Manager : Behaviour, IMenuRewards
     {
         if (Ads is { } ads) ads.ShowBannerAd();
         Device.Facts.ScreenSleepTimeout = DeviceFacts.NeverSleep;
+        GraphicsQuality.Apply();
         Ads?.LogEvent("MainMenu");
         if (!instance.Exists()) instance = this;
 

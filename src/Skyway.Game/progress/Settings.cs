@@ -29,8 +29,9 @@ public sealed record ChoiceSetting(string Key, string Default, IReadOnlyList<str
     public string Get()
     {
         var v = Preferences.GetString(Key, Default);
-        foreach (var c in Choices)
-            if (c == v) return c;
+        // Indexed: the HUD reads settings every frame, and an enumerator over the list is garbage each time.
+        for (int i = 0; i < Choices.Count; i++)
+            if (Choices[i] == v) return Choices[i];
         return Default;
     }
 

@@ -1,5 +1,4 @@
 using Skyway.Engine;
-using Skyway.Vehicle;
 
 namespace Skyway.Game;
 
@@ -7,26 +6,14 @@ namespace Skyway.Game;
 public sealed class QualitySettingScript : Behaviour
 {
     /// <summary>A device model that always gets the low setting, whatever its memory.</summary>
-    public const string LowEndModel = "samsung SM-J610F";
+    public const string LowEndModel = GraphicsQuality.LowEndModel;
 
     public bool showLogsInBuild;
 
     protected override void OnFirstFrame()
     {
-        var device = Device.Facts;
-        var vehicle = VehicleSettings.Instance;
-        device.TargetFrameRate = 30;
+        Device.Facts.TargetFrameRate = 30;
         Log.Enabled = showLogsInBuild;
-        if (device.DeviceModel != LowEndModel && device.SystemMemoryMB > 2099)
-        {
-            vehicle.UseSkidMarks = false;
-            device.SetQualityLevel(2, true);
-        }
-        else
-        {
-            device.SetQualityLevel(0, true);
-            vehicle.UseParticleEffects = false;
-            vehicle.UseSkidMarks = false;
-        }
+        GraphicsQuality.Apply();
     }
 }

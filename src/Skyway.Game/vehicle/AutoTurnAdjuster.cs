@@ -18,6 +18,9 @@ public class AutoTurnAdjuster : Behaviour
     public CarController? myControllor;
     private Transform? car;
 
+    /// <summary>Degrees the spiral guides have turned the car so far, either way (diagnostics and tests).</summary>
+    public float TurnedDegrees { get; private set; }
+
     protected override void OnFirstFrame() => car = Transform;
 
     protected override void OnPhysicsStep()
@@ -30,5 +33,7 @@ public class AutoTurnAdjuster : Behaviour
         // Positive yaw turns left in this world, so a right turn (1) is a negative yaw.
         if (guide.stearValue == 1f) car.Rotate(new Vector3(0f, -angle, 0f));
         else if (guide.stearValue == -1f) car.Rotate(new Vector3(0f, angle, 0f));
+        else return;
+        TurnedDegrees += MathF.Abs(angle);
     }
 }

@@ -22,7 +22,8 @@ public class boost_effect : Behaviour
 
     public void boost_enable(bool status)
     {
-        if (boost_particles.Exists()) boost_particles!.SetActive(status);
+        // A device (or choice) without particle effects shows the rays only.
+        if (boost_particles.Exists()) boost_particles!.SetActive(status && VehicleSettings.Instance.UseParticleEffects);
         Kdt_Cam ??= SceneObject.FindFirst<ChaseCamera>();
         if (Kdt_Cam?.BoostRays is { } rays && rays.Exists()) rays.SetActive(status);
     }

@@ -14,6 +14,8 @@ public sealed partial class AdService
     private readonly bool[] _keyHeldFromAd = new bool[AllKeys.Length];
     private readonly bool[] _keyBlocked = new bool[AllKeys.Length];
     private readonly bool[] _savedPad = new bool[AllPadButtons.Length];
+    private readonly bool[] _padHeldFromAd = new bool[AllPadButtons.Length];
+    private readonly bool[] _padBlocked = new bool[AllPadButtons.Length];
     private readonly float[] _savedAxes = new float[AllAxes.Length];
     private bool _pointerBlocked, _keysBlocked, _holdUntilRelease;
 
@@ -34,7 +36,8 @@ public sealed partial class AdService
         if (p is not null)
         {
             pointerOnAd = true;
-            bool closeKey = input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.Backspace);
+            // The pad's B is its back button, so a gamepad alone can close an ad too.
+            bool closeKey = input.WasKeyPressed(Key.Escape) || input.WasKeyPressed(Key.Backspace) || input.WasGamepadPressed(GamepadButton.East);
             var close = AdLayout.CloseButton(Screen.Width, Screen.Height);
             if ((pressed && close.Contains(input.MousePosition)) || closeKey) p.Close();
         }
@@ -75,22 +78,28 @@ public sealed partial class AdService
             _savedKeys[i] = true;
             input.SetKey(AllKeys[i], false);
         }
+        // Pad buttons the same way: the B that closed an ad must not go back on the page beneath.
+        bool connected = input.GamepadConnected;
+        input.GamepadConnected = true; // read the raw values whatever the flag says
+        for (int i = 0; i < AllPadButtons.Length; i++)
+        {
+            bool down = input.IsGamepadDown(AllPadButtons[i]);
+            if (!down) _padHeldFromAd[i] = false;
+            else if (_keysBlocked) _padHeldFromAd[i] = true;
+            _padBlocked[i] = down && (_keysBlocked || _padHeldFromAd[i]);
+            if (!_padBlocked[i]) continue;
+            _savedPad[i] = true;
+            input.SetGamepadButton(AllPadButtons[i], false);
+        }
         if (_keysBlocked)
         {
-            bool connected = input.GamepadConnected;
-            input.GamepadConnected = true; // read the raw values whatever the flag says
-            for (int i = 0; i < AllPadButtons.Length; i++)
-            {
-                _savedPad[i] = input.IsGamepadDown(AllPadButtons[i]);
-                input.SetGamepadButton(AllPadButtons[i], false);
-            }
             for (int i = 0; i < AllAxes.Length; i++)
             {
                 _savedAxes[i] = input.GamepadAxisValue(AllAxes[i]);
                 input.SetGamepadAxis(AllAxes[i], 0f);
             }
-            input.GamepadConnected = connected;
         }
+        input.GamepadConnected = connected;
     }
 
     private void RestoreInput(InputState input)
@@ -102,11 +111,13 @@ public sealed partial class AdService
             if (_keyBlocked[i]) input.SetKey(AllKeys[i], _savedKeys[i]);
             _keyBlocked[i] = false;
         }
-        if (_keysBlocked)
+        for (int i = 0; i < AllPadButtons.Length; i++)
         {
-            for (int i = 0; i < AllPadButtons.Length; i++) input.SetGamepadButton(AllPadButtons[i], _savedPad[i]);
-            for (int i = 0; i < AllAxes.Length; i++) input.SetGamepadAxis(AllAxes[i], _savedAxes[i]);
+            if (_padBlocked[i]) input.SetGamepadButton(AllPadButtons[i], _savedPad[i]);
+            _padBlocked[i] = false;
         }
+        if (_keysBlocked)
+            for (int i = 0; i < AllAxes.Length; i++) input.SetGamepadAxis(AllAxes[i], _savedAxes[i]);
         _pointerBlocked = _keysBlocked = false;
     }
 

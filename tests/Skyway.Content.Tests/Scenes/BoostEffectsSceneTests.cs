@@ -1,5 +1,6 @@
 using Skyway.Content.Scenes.GamePlay;
 using Skyway.Engine;
+using Skyway.Engine.Particles;
 using Skyway.Engine.Rendering;
 using Skyway.Game;
 using Skyway.Vehicle;
@@ -90,6 +91,11 @@ public sealed class BoostEffectsSceneTests : IDisposable
         Assert.True(rays.ActiveInHierarchy);
         Assert.True(Blur.IsActiveAndEnabled);
         Assert.NotNull(Blur.RadialBlurMaterial);
+        // Flames at both exhausts, their glow and the heat trail, as particles behind the car.
+        foreach (var look in new[] { CarParticleLooks.BoostFlame, CarParticleLooks.BoostGlow, CarParticleLooks.HeatTrail })
+            Assert.True(ParticleSystem.For(look).Count > 0, look.Name);
+        var tail = car.Transform.InverseTransformPoint(ParticleSystem.For(CarParticleLooks.BoostFlame).Particles[0].Position);
+        Assert.True(tail.Z > 1.5f, $"flame at {tail}");
         // The streaks rush past: the groups move and fade between frames.
         var group = rays.Transform.GetChild(0);
         var before = group.LocalPosition;
@@ -102,6 +108,8 @@ public sealed class BoostEffectsSceneTests : IDisposable
         Assert.False(particles.ActiveSelf);
         Assert.False(rays.ActiveSelf);
         Assert.False(Blur.IsActiveAndEnabled);
+        _engine.Run(20, Dt);
+        Assert.Equal(0, ParticleSystem.For(CarParticleLooks.BoostFlame).Count);
 
         // A second boost brings everything back, blur material included.
         _engine.Input.SetKey(Key.LeftShift, true);

@@ -36,7 +36,9 @@ public sealed class FleetTests : MenuSceneFixture
             Assert.Equal(def.MaxSpeed, car!.MaxSpeed);
             var body = template.Transform.FindDeep("Body")!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!;
             Assert.True(bodies.Add(body));
-            Assert.InRange(body.Positions.Length, 100, 3000); // low-poly
+            // The whole car on screen is a small share of a frame of well under 100,000 triangles (software GL).
+            int triangles = template.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Sum(r => r.Mesh?.TriangleCount ?? 0);
+            Assert.InRange(triangles, 1500, 6000);
             Assert.NotNull(template.Transform.FindDeep(Fleet.PlateName)?.SceneObject.GetComponent<CarNamePlate>());
         }
     }

@@ -59,6 +59,28 @@ public sealed class GamePlaySceneTests : IDisposable
         Assert.Single(SceneObject.FindAll<Skyway.Vehicle.CarController>());
     }
 
+    [Fact]
+    public void A_level_missing_from_the_game_is_halted_with_a_message_and_the_way_home_and_reported()
+    {
+        // The endless mode has no level 0 (its run is level -1).
+        Menu_Manager.Current_Mode = 6;
+        Menu_Manager.Current_Level = 0;
+        _engine.Scenes.LoadNow("GamePlay6");
+        _engine.Run(12 * 60, Dt);
+
+        var gm = GamePlay_Manager.instance!;
+        var hud = GameControllor.instance!.uiManager_Instance!;
+        Assert.Equal(CurrentGameStatus.Halt, gm._GameStatus);
+        Assert.Empty(SceneObject.FindAll<Skyway.Vehicle.CarController>());
+        Assert.True(hud.levelUnavailablePanel!.ActiveInHierarchy);
+        Assert.Contains("missing", hud.levelUnavailableReason!.Content, StringComparison.Ordinal);
+        Assert.Contains(Log.Errors, e => e.Contains("Levels/Endless/Level1", StringComparison.Ordinal));
+        var home = hud.levelUnavailablePanel.GetComponentsInChildren<Button>().Single(b => b.SceneObject.Name == nameof(GamePlay_Manager.onHomeBtn));
+        home.Click();
+        _engine.Run(4 * 60, Dt);
+        Assert.Equal("MainMenu", _engine.Scenes.Active.Name);
+    }
+
     /// <summary>Every control of the HUD, by the operation its object is named after, and the type that operation belongs to.</summary>
     public static TheoryData<string, Type> Controls => new()
     {
@@ -271,6 +293,8 @@ public sealed class GamePlaySceneTests : IDisposable
         _engine.Run(300, Dt);
         Assert.True(Click("SkipPlayAnim"));
         _engine.Step(Dt);
+        // Shown while the keys steer (by default the keys hide the on-screen controls).
+        Settings.OnScreenControls.Set("always");
         var wheel = SceneObject.FindFirst<Skyway.Vehicle.SteeringWheelControl>()!;
         var car = Skyway.Vehicle.VehicleSceneManager.ActivePlayerVehicle!;
         Assert.True(wheel.IsActiveAndEnabled);
@@ -333,8 +357,8 @@ public sealed class GamePlaySceneTests : IDisposable
         Click("SkipPlayAnim");
         _engine.Step(Dt);
         var panel = GameControllor.instance!.uiManager_Instance!.rightGamePlayPanel!.Transform;
-        var arrows = panel.Find("SteerButtons")!.SceneObject;
-        var wheel = panel.Find("SteerWheel")!.SceneObject;
+        var arrows = panel.Find("TouchControls/SteerButtons")!.SceneObject;
+        var wheel = panel.Find("TouchControls/SteerWheel")!.SceneObject;
         // No stored control type: the steering wheel.
         Assert.True(wheel.ActiveSelf && !arrows.ActiveSelf);
         Click("onPauseBtn");

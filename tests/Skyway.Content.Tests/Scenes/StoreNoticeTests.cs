@@ -37,6 +37,9 @@ public sealed class StoreNoticeTests : IDisposable
     [Theory]
     [InlineData("0.2 click " + StoreNotice.OkButtonName)]
     [InlineData("0.2 key Enter down\n0.3 key Enter up")]
+    [InlineData("0.2 key Escape down\n0.3 key Escape up")]
+    [InlineData("0.2 pad A down\n0.3 pad A up")]
+    [InlineData("0.2 pad B down\n0.3 pad B up")]
     public void The_start_notice_covers_the_first_screen_until_the_player_dismisses_it(string script)
     {
         var notice = StartWith(Restored, script);

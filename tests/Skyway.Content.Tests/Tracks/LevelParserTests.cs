@@ -52,6 +52,9 @@ public sealed class LevelParserTests
         { "straight 100\nplatform 12\ndoor\nstraight 50\nfinish", 3, "a door must stand on road, not at a gap or a platform" },
         { "straight 100\nheli\nstraight 30\nfinish", 2, "would run 10 past the finish line" },
         { "straight 5\ndoor\nstraight 50\nfinish", 2, "at least 10 of road after the start line" },
+        // A thousand pieces of 2 km would take minutes and gigabytes to build: refused at the piece that passes 20 km.
+        { string.Concat(Enumerable.Repeat("straight 2000\n", 1000)) + "finish", 11, "the road reaches 22 km with this piece; a level may lay at most 20 km of road" },
+        { "straight 1000\ncurve left 2000 300\ncurve right 2000 300\nfinish", 3, "a level may lay at most 20 km of road" },
     };
 
     [Theory]

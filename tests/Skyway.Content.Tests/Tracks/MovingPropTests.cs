@@ -86,6 +86,38 @@ public sealed class MovingPropTests
     }
 }
 
+/// <summary>A car of the fleet standing on a sliding deck is carried by it exactly once: it keeps its place on the deck.</summary>
+public sealed class DeckRideTests
+{
+    [Fact]
+    public void A_fleet_car_at_rest_on_a_sliding_deck_stays_where_it_stands_on_the_deck()
+    {
+        using var engine = new GameEngine();
+        TrackLibrary.Register(engine.Resources);
+        var level = SceneObject.Instantiate(engine.Resources.Load<SceneObject>(TrackLibrary.ResourcePath("Set3", true, 1))!);
+        var props = level.Transform.Find(LevelTemplateBuilder.MoversName)!;
+        var deck = props.Children.First(c => c.SceneObject.Name == PropTemplates.MovingPlatform).Find("Deck")!;
+        var car = SceneObject.Instantiate(Skyway.Content.Cars.Fleet.CreateTemplate(Skyway.Content.Cars.Fleet.Cars[0]),
+            deck.Position + new Vector3(0, 1f, 0), deck.Rotation);
+        engine.Run(60, 1f / 60);
+        Assert.Same(deck, car.Transform.Parent);
+        var onDeck = deck.InverseTransformPoint(car.Transform.Position);
+        float least = float.MaxValue, most = float.MinValue, drift = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            engine.Step(1f / 60);
+            least = MathF.Min(least, deck.LocalPosition.X);
+            most = MathF.Max(most, deck.LocalPosition.X);
+            drift = MathF.Max(drift, Vector3.Distance(onDeck, deck.InverseTransformPoint(car.Transform.Position)));
+        }
+        Assert.True(most - least > 4f, $"the deck slid only {most - least:0.00}");
+        Assert.True(drift < 0.1f, $"the car moved {drift:0.00} m on the deck");
+        // Drawn at its own size: the deck is not stretched under it.
+        Assert.Equal(Vector3.One, car.Transform.LossyScale);
+        Assert.Equal(Vector3.One, deck.LossyScale);
+    }
+}
+
 internal static class PropTestExtensions
 {
     public static T GetComponentInChildrenOf<T>(this Transform t) where T : Component =>

@@ -10,14 +10,14 @@ public class CommandLineTests
         var o = CommandLine.Parse([
             "--data-dir", "/tmp/d", "--width", "800", "--height=600", "--fullscreen", "--headless",
             "--frames", "30", "--fixed-dt", "0.01", "--screenshot", "s.png", "--scene", "MainMenu",
-            "--mode", "6", "--level", "-1", "--car", "2", "--autopilot", "--device-memory", "2048",
+            "--mode", "6", "--level", "-1", "--car", "2", "--autopilot", "--seed", "42", "--device-memory", "2048",
             "--device-model", "Galaxy J2", "--offline", "--input", "run.txt", "--report", "r.json", "--verbose",
         ]);
         Assert.Equal(new GameOptions
         {
             DataDir = "/tmp/d", Width = 800, Height = 600, Fullscreen = true, Headless = true,
             Frames = 30, FixedDt = 0.01f, Screenshot = "s.png", Scene = "MainMenu", Mode = 6, Level = -1,
-            Car = 2, Autopilot = true, DeviceMemoryMB = 2048, DeviceModel = "Galaxy J2", Offline = true,
+            Car = 2, Autopilot = true, Seed = 42, DeviceMemoryMB = 2048, DeviceModel = "Galaxy J2", Offline = true,
             Input = "run.txt", Report = "r.json", Verbose = true,
         }, o);
     }
@@ -46,6 +46,8 @@ public class CommandLineTests
     [InlineData("--level", "-1", "--scene", "GamePlay0")]
     [InlineData("--car", "-1")]
     [InlineData("--device-memory", "0")]
+    [InlineData("--seed", "-3")]
+    [InlineData("--seed", "x")]
     [InlineData("--headless=yes")]           // a flag takes no value
     [InlineData("--data-dir", " ")]
     [InlineData("--bogus")]

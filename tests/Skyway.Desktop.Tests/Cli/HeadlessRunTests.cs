@@ -15,6 +15,7 @@ public sealed class HeadlessRunTests : IDisposable
         RunReport.EventSource = null;
         RunReport.LevelSource = null;
         HostHooks.BeforeRun.Clear();
+        Skyway.Game.LevelGenerator.FixedSeed = null;
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 
@@ -75,6 +76,17 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(NetworkReachability.NotReachable, seen.Reachability);
     }
 
+    [Fact]
+    public void SeedLaysTheEndlessRunAndTheReportNamesIt()
+    {
+        int code = Launcher.Run(["--headless", "--mode", "6", "--level", "-1", "--seed", "7", "--frames", "120",
+            "--data-dir", _dir, "--report", ReportPath]);
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(ReportPath));
+        Assert.Equal(7, doc.RootElement.GetProperty("level").GetProperty("seed").GetInt32());
+        Assert.Contains(Log.Recent, l => l == "Endless track laid from seed 7");
+    }
+
     [Theory]
     [InlineData("--frames", "x")]
     [InlineData("--scene", "NoSuchScene")]
@@ -90,6 +102,20 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(CommandLine.UsageExitCode, code);
         Assert.Contains(option, err);
         Assert.True(File.Exists("/dev/null") && !File.Exists(Path.Combine(_dir, "prefs.json")), "the run went ahead");
+    }
+
+    [Fact]
+    public void AHandEditedStoreIsBroughtIntoRangeAtStart()
+    {
+        Directory.CreateDirectory(_dir);
+        string name = new('W', 1000);
+        File.WriteAllText(Path.Combine(_dir, "prefs.json"),
+            """{"version":1,"ints":{"TotalCash":-5000},"texts":{"PlayerName":"NAME"}}""".Replace("NAME", name));
+        Assert.Equal(0, Launcher.Run(["--headless", "--frames", "2", "--data-dir", _dir, "--report", ReportPath]));
+        using var doc = JsonDocument.Parse(File.ReadAllText(ReportPath));
+        var prefs = doc.RootElement.GetProperty("prefs");
+        Assert.Equal(0, prefs.GetProperty("TotalCash").GetInt32());
+        Assert.Equal(name[..Skyway.Game.Keys.PlayerNameMaxLength], prefs.GetProperty("PlayerName").GetString());
     }
 
     [Fact]

@@ -27,6 +27,13 @@ internal static class WindowRun
 
     public static (int Code, string Output) RunWith(string dataDir, bool useDisplay, params string[] args)
     {
+        var (code, stdout, stderr) = RunSplit(dataDir, useDisplay, args);
+        return (code, stdout + stderr);
+    }
+
+    /// <summary>A run with its standard output and standard error apart.</summary>
+    public static (int Code, string StdOut, string StdErr) RunSplit(string dataDir, bool useDisplay, params string[] args)
+    {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         var gameArgs = new List<string> { GameDll, "--data-dir", dataDir };
         gameArgs.AddRange(args);
@@ -57,7 +64,7 @@ internal static class WindowRun
             p.Kill(entireProcessTree: true);
             throw new TimeoutException("The game did not finish within 3 minutes");
         }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
     public static bool HasXdotool => FindOnPath("xdotool") is not null;

@@ -62,6 +62,40 @@ public class InputStateTests : UiTest
         Assert.True(Engine.Input.IsKeyDown(Key.Space));
     }
 
+    /// <summary>Hides a key from the game during each frame and puts it back after the frame ends, as an ad over the game does.</summary>
+    private sealed class HideAroundFrameEnd(Key key) : IFrameService
+    {
+        private bool _saved;
+
+        void IFrameService.BeforeFrame(GameEngine engine)
+        {
+            _saved = engine.Input.IsKeyDown(key);
+            engine.Input.SetKey(key, false);
+        }
+
+        void IFrameService.AfterFrame(GameEngine engine) => engine.Input.SetKey(key, _saved);
+    }
+
+    [Fact]
+    public void A_key_released_while_hidden_around_the_frame_end_is_released_and_presses_again_later()
+    {
+        var hide = new HideAroundFrameEnd(Key.Enter);
+        Engine.Input.KeyEvent(Key.Enter, true);
+        Engine.Step(0.04f);
+        Engine.Services.Insert(0, hide);
+        Engine.Step(0.04f);
+        Engine.Input.KeyEvent(Key.Enter, false); // released while the ad shows
+        Engine.Step(0.04f);
+        Engine.Step(0.04f);
+        Engine.Services.Remove(hide);
+        Engine.Step(0.04f);
+        Assert.False(Engine.Input.IsKeyDown(Key.Enter));
+        Assert.Equal(0, Engine.Input.QueuedEvents);
+        Engine.Input.KeyEvent(Key.Enter, true);
+        Frames(2, Key.Enter);
+        Assert.Equal(new[] { "press down" }, _seen);
+    }
+
     [Fact]
     public void A_quick_click_between_frames_clicks_a_button()
     {

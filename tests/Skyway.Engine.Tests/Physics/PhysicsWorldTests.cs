@@ -61,3 +61,36 @@ public sealed class PhysicsWorldTests
         Assert.Equal(a, c);
     }
 }
+
+public sealed class BodyContactTests
+{
+    [Fact]
+    public void A_box_resting_on_the_track_reports_where_it_touches_pushed_up_and_without_allocating()
+    {
+        using var world = new PhysicsWorld();
+        var mb = new CollisionMeshBuilder();
+        mb.AddGrid(Vector3.Zero, 10, 10, 4, 4);
+        world.AddStaticMesh(mb.Vertices.ToArray(), mb.Indices.ToArray(), Vector3.Zero, Quaternion.Identity, "track");
+        var box = world.CreateBody(new Vector3(0.3f, 0.6f, 0.2f), Quaternion.Identity);
+        box.AddShape(new BoxShape(1f), Vector3.Zero, Quaternion.Identity, null);
+        var contacts = new BodyContact[16];
+        for (int s = 0; s < 100; s++) world.Step(0.01f);
+
+        int n = box.GetContacts(contacts);
+        Assert.InRange(n, 3, 16);
+        for (int i = 0; i < n; i++)
+        {
+            Assert.Equal(0f, contacts[i].Point.Y, 1);
+            Assert.True(contacts[i].Normal.Y > 0.9f, $"normal {contacts[i].Normal}");
+            Assert.True(contacts[i].Other!.IsStaticMesh);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) box.GetContacts(contacts);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Lifted clear of the track, it touches nothing.
+        box.Position = new Vector3(0, 5, 0);
+        world.Step(0.01f);
+        Assert.Equal(0, box.GetContacts(contacts));
+    }
+}

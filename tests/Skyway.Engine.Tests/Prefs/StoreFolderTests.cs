@@ -26,6 +26,7 @@ public class StoreFolderTests(ITestOutputHelper output)
             Assert.Equal(500, store.GetInt("TotalCash")); // what was saved is still there to play with
             Assert.Contains("cannot be saved", store.LoadNotice);
             Assert.Contains(dir.Path, store.LoadNotice);
+            Assert.DoesNotContain(".write-test", store.LoadNotice); // the player is told why in plain words, not the probe's name
             Assert.NotNull(store.SaveProblem);
 
             store.SetInt("TotalCash", 600);
@@ -64,6 +65,17 @@ public class StoreFolderTests(ITestOutputHelper output)
         store.Flush();
         Assert.Null(store.SaveProblem);
         Assert.Equal(2, FilePreferenceStoreTests.ReadCash(Path.Combine(inside, "prefs.json")));
+    }
+
+    [Theory]
+    [InlineData(30, "read-only")]
+    [InlineData(28, "disk is full")]
+    public void Write_failures_are_told_in_plain_words(int errno, string words)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var e = new IOException("Something : '/some/where/prefs.json.tmp'", errno);
+        Assert.Contains(words, DurableFile.PlainReason(e));
+        Assert.Equal("Something odd", DurableFile.PlainReason(new IOException("Something odd : '/x/y'", 5)));
     }
 
     [Fact]

@@ -141,6 +141,52 @@ public class FocusNavigationTests : UiTest
     }
 
     [Fact]
+    public void A_focus_the_page_chose_follows_its_main_control_into_reach_and_one_the_player_chose_stays()
+    {
+        var canvas = MakeCanvas();
+        MakeButton("corner", canvas.Transform, 20, 640);
+        var main = MakeButton("main", canvas.Transform, 600, 300);
+        main.FocusPriority = 1;
+        var cover = MakeImage("sliding-in", canvas.Transform, 500, 250, 300, 150); // over main, as a page still sliding in
+        Frames(1);
+        Press(Key.W); // any key shows the ring
+        Assert.Equal("corner", FocusName);
+        cover.SceneObject.SetActive(false);
+        Frames(1);
+        Assert.Equal("main", FocusName);
+
+        Press(Key.Up);
+        Frames(5);
+        Assert.Equal("corner", FocusName);
+    }
+
+    [Fact]
+    public void Only_a_focus_the_player_chose_is_given_back_after_a_popup()
+    {
+        var canvas = MakeCanvas();
+        var page = Page(canvas.Transform);
+        page["e"].FocusPriority = 1;
+        var popup = UiRect.CreateStretched("Popup", canvas.Transform).SceneObject;
+        popup.AddComponent<Image>();
+        MakeButton("ok", popup.Transform, 600, 300);
+        popup.SetActive(false);
+        Frames(1);
+        Press(Key.W);
+        Assert.Equal("e", FocusName);
+
+        foreach (bool moved in new[] { false, true })
+        {
+            if (moved) Press(Key.Left); // the player goes to d
+            popup.SetActive(true);
+            Frames(1);
+            Assert.Equal("ok", FocusName);
+            popup.SetActive(false);
+            Frames(1);
+            Assert.Equal(moved ? "d" : "e", FocusName);
+        }
+    }
+
+    [Fact]
     public void Back_clicks_the_front_most_reachable_cancel_control_once()
     {
         var canvas = MakeCanvas();

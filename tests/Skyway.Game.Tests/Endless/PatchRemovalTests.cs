@@ -44,14 +44,32 @@ public class PatchRemovalTests : EndlessFixture
     }
 
     [Fact]
-    public void A_marker_on_a_later_copy_matches_the_first_copy_by_name()
+    public void A_marker_on_a_later_copy_removes_the_patch_before_that_copy_not_before_the_first()
     {
+        // Copies of one template share a name: the marker's own section is found by identity.
         StartRun();
-        var x = Gen.instantiated[0].patch;
+        var y = Gen.instantiated[2].patch;
         Gen.DestroyPatchFunc(MarkerOf(Gen.instantiated[3]));
-        Assert.Equal(["A", "Y", "A", "Z"], PlacedNames);
+        Assert.Equal(["X", "A", "A", "Z"], PlacedNames);
         Frames(1);
-        Assert.False(x.Exists());
+        Assert.False(y.Exists());
+    }
+
+    [Fact]
+    public void A_run_of_one_template_keeps_going_as_the_car_passes_marker_after_marker()
+    {
+        StartGenerator([Section("S", "Straight"), Section("Last", "Straight")], [Section("B", "Straight"), Section("B2", "Straight")]);
+        Frames(5);
+        for (int passed = 0; passed < 40; passed++)
+        {
+            var behind = Gen.instantiated[0].patch;
+            Gen.DestroyPatchFunc(MarkerOf(Gen.instantiated[1]));
+            Frames(2);
+            Assert.False(behind.Exists(), $"the patch behind the car stayed after {passed} markers");
+            Assert.Equal(5, Gen.instantiated.Count);
+        }
+        // Forty patches were passed: only the five ahead are left.
+        Assert.Equal(5, Parent.Transform.Children.Count(c => c.SceneObject.Exists() && !c.SceneObject.IsPendingDestroy));
     }
 
     [Fact]
@@ -81,6 +99,8 @@ public class PatchRemovalTests : EndlessFixture
             if (f % 3 == 0 && Gen.instantiated.Count > 1) Gen.DestroyPatchFunc(MarkerOf(Gen.instantiated[1]));
         }
         Assert.Equal(5, max);
+        // A removed patch goes a frame after it leaves the list.
+        Frames(1);
         Assert.Equal(Gen.instantiated.Count, Parent.Transform.Children.Count(c => !c.SceneObject.IsPendingDestroy && !c.SceneObject.IsDestroyed));
     }
 

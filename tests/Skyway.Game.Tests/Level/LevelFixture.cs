@@ -36,7 +36,12 @@ public abstract class LevelFixture : GameTest
         car.AddComponent<MyKDT_CamerConfig>();
         new SceneObject("Camera", car.Transform).SetActive(false);
         Engine.Resources.Register("Cars/TestCar", car);
+        // An empty level for every level number a test selects (Level0 is the endless run's).
+        var level = SceneObject.CreateTemplate("Level");
+        for (int n = 0; n <= 10; n++) Engine.Resources.Register(LevelPath + "/Level" + n, level);
     }
+
+    protected const string LevelPath = "Levels/Test";
 
     /// <summary>Installs the ads network (0.1 s loads, rewarded videos of <paramref name="videoSeconds"/>) for a scene built after it.</summary>
     protected void WithAds(float videoSeconds = 8f, double fillRate = 1.0) =>
@@ -100,7 +105,7 @@ public abstract class LevelFixture : GameTest
 
             Gm = new SceneObject("GamePlayManager").AddComponent<GamePlay_Manager>();
             Gm.vehicleNames = ["TestCar"];
-            Gm.levelPath = "Levels/Test";
+            Gm.levelPath = LevelPath;
             var registry = new SceneObject("GameControllor").AddComponent<GameControllor>();
             registry.uiManager_Instance = Hud;
             registry.gamePlayManager_Instance = Gm;

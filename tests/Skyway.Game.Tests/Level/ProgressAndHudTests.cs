@@ -162,7 +162,7 @@ public sealed class ProgressAndHudTests : LevelFixture
     }
 
     [Fact]
-    public void ControlAbsentSetsUpTheSteeringWheelAndTheSwitchStoresButtons()
+    public void ControlAbsentSetsUpTheSteeringWheelAndTheSwitchShowsButtonsOnEveryBadge()
     {
         var steering = new Skyway.Engine.Rendering.Texture2D(1, 1);
         var buttons = new Skyway.Engine.Rendering.Texture2D(1, 1);
@@ -179,7 +179,11 @@ public sealed class ProgressAndHudTests : LevelFixture
         Gm.onChangeControlBtn();
         Assert.Equal("button", Preferences.GetString("control"));
         Assert.Same(buttons, Hud.ctrlButton.Sprite);
-        Assert.Same(steering, Hud.ctrlButton2!.Sprite);
+        Assert.Same(buttons, Hud.ctrlButton2!.Sprite);
+        Assert.Same(buttons, Hud.ctrlButton3!.Sprite);
+        Gm.onChangeControlBtn();
+        Assert.Equal("steering", Preferences.GetString("control"));
+        Assert.All([Hud.ctrlButton, Hud.ctrlButton2, Hud.ctrlButton3], i => Assert.Same(steering, i!.Sprite));
     }
 
     [Fact]

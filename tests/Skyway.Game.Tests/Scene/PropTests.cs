@@ -138,32 +138,33 @@ public class PropTests : GameTest
     }
 
     [Theory]
-    [InlineData("SportsCar", true)]
-    [InlineData("Car", true)]
-    [InlineData("racecar", false)]
-    [InlineData("Truck", false)]
-    public void Moving_platform_carries_only_objects_named_with_Car(string name, bool carried)
+    [InlineData("Rocket", true, false)]       // the player's car, whatever its model is called
+    [InlineData("Nova", true, true)]          // hit by a collider on a child of the car: the whole car rides
+    [InlineData("Car", false, false)]         // a crate named "Car" is not a car
+    public void Moving_platform_carries_the_players_car_by_what_it_is_not_by_its_name(string name, bool isCar, bool childCollider)
     {
         LoadScene("Track");
         var platform = new SceneObject("Platform");
         platform.Transform.Position = new Vector3(0, 5, 0);
-        var rider = new trnasform_child { };
         var volume = new SceneObject("PlatformVolume", platform.Transform);
-        rider = volume.AddComponent<trnasform_child>();
+        var rider = volume.AddComponent<trnasform_child>();
         rider.Parent = platform.Transform;
         var obj = new SceneObject(name);
         obj.Transform.Position = new Vector3(1, 6, 2);
-        var col = obj.AddComponent<BoxCollider>();
+        obj.AddComponent<Rigidbody>().UseGravity = false;
+        if (isCar) obj.AddComponent<Skyway.Vehicle.CarController>();
+        var col = (childCollider ? new SceneObject("Body", obj.Transform) : obj).AddComponent<BoxCollider>();
+        Frames(1, Dt);
 
         TriggerDispatch.Raise(volume, TriggerPhase.Enter, col);
-        Assert.Equal(carried ? platform.Transform : null, obj.Transform.Parent);
+        Assert.Equal(isCar ? platform.Transform : null, obj.Transform.Parent);
         Assert.Equal(new Vector3(1, 6, 2), obj.Transform.Position);
         platform.Transform.Position += new Vector3(0, 0, 3);
-        Assert.Equal(carried ? 5f : 2f, obj.Transform.Position.Z, 4);
+        Assert.Equal(isCar ? 5f : 2f, obj.Transform.Position.Z, 4);
 
         TriggerDispatch.Raise(volume, TriggerPhase.Leave, col);
         Assert.Null(obj.Transform.Parent);
-        Assert.Equal(carried ? 5f : 2f, obj.Transform.Position.Z, 4);
+        Assert.Equal(isCar ? 5f : 2f, obj.Transform.Position.Z, 4);
     }
 
     [Fact]

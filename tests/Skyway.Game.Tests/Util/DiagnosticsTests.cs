@@ -34,6 +34,40 @@ public class DiagnosticsTests : GameTest
     }
 
     [Theory]
+    [InlineData("auto", 1500, 0, false, false)]
+    [InlineData("auto", 4096, 2, true, false)]
+    [InlineData("high", 1500, 2, true, true)]     // a stored choice overrides the device rule
+    [InlineData("medium", 1500, 1, true, true)]
+    [InlineData("low", 4096, 0, false, false)]
+    [InlineData("ultra", 1500, 0, false, false)]  // an unknown stored value reads as auto
+    public void The_stored_quality_choice_overrides_the_device_rule(string choice, int memoryMB, int level, bool particles, bool skids)
+    {
+        Engine.Device.SystemMemoryMB = memoryMB;
+        Engine.Device.DeviceModel = "Desktop";
+        Preferences.SetString(Settings.Quality.Key, choice);
+        Assert.Equal(level, GraphicsQuality.Apply());
+        Assert.Equal(level, Engine.Device.QualityLevel);
+        Assert.Equal(particles, VehicleSettings.Instance.UseParticleEffects);
+        Assert.Equal(skids, VehicleSettings.Instance.UseSkidMarks);
+        Assert.Equal(QualityPresets.For(level), RenderWorld.Of(Engine).Quality);
+    }
+
+    [Fact]
+    public void Boost_particles_stay_off_without_particle_effects_and_the_rays_still_come()
+    {
+        LoadScene("Boost");
+        var particles = new SceneObject("Boost Particles");
+        var boost = new SceneObject("Car").AddComponent<boost_effect>();
+        boost.boost_particles = particles;
+        VehicleSettings.Instance.UseParticleEffects = false;
+        boost.boost_enable(true);
+        Assert.False(particles.ActiveSelf);
+        VehicleSettings.Instance.UseParticleEffects = true;
+        boost.boost_enable(true);
+        Assert.True(particles.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Log_output_follows_the_switch(bool show)

@@ -86,8 +86,10 @@ public sealed class FullScreenAdTests : AdTestBase
         Assert.Contains(true, seenByGame);
     }
 
-    [Fact]
-    public void Escape_that_closes_an_ad_does_not_reach_the_game()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the pad's B, for a player with a gamepad alone
+    public void Escape_or_pad_B_that_closes_an_ad_does_not_reach_the_game(bool pad)
     {
         var ad = Rewarded();
         ad.Load();
@@ -96,10 +98,16 @@ public sealed class FullScreenAdTests : AdTestBase
         Frames(2);
         var seen = new List<bool>();
         new SceneObject("probe").AddComponent<EscapeProbe>().Seen = seen;
-        Engine.Input.SetKey(Key.Escape, true);
+        Engine.Input.GamepadConnected = pad;
+        void Hold(bool down)
+        {
+            if (pad) Engine.Input.SetGamepadButton(GamepadButton.East, down);
+            else Engine.Input.SetKey(Key.Escape, down);
+        }
+        Hold(true);
         Frames(3);
         Assert.Null(Ads.Presentation);
-        Engine.Input.SetKey(Key.Escape, false);
+        Hold(false);
         Frames(1);
         Assert.DoesNotContain(true, seen);
         Assert.Equal("closed", Journal[^1]);
@@ -135,6 +143,7 @@ public sealed class FullScreenAdTests : AdTestBase
     {
         public List<bool>? Seen;
 
-        protected override void OnFrame() => Seen?.Add(Input.State.WasKeyPressed(Key.Escape));
+        protected override void OnFrame() =>
+            Seen?.Add(Input.State.WasKeyPressed(Key.Escape) || Input.State.WasGamepadPressed(GamepadButton.East));
     }
 }

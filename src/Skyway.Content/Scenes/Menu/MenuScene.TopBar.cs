@@ -36,6 +36,7 @@ public static partial class MenuScene
             MenuStyle.Muted, align: TextAlignment.MiddleLeft);
         menu.playername = MenuStyle.Label(profile.Transform, "playername", "Guest", new Vector2(0, 0.5f), new Vector2(72, -10),
             new Vector2(186, 32), 24f, align: TextAlignment.MiddleLeft);
+        menu.playername.ShrinkToFit = true; // a long name stays on its line in the badge
         // The whole badge opens the avatar and name chooser.
         var edit = UiRect.CreateStretched("ShowAvatarSelection", profile.Transform).SceneObject;
         MenuStyle.Fill(edit, new Skyway.Engine.Color(1, 1, 1, 0f), 32f);
@@ -52,6 +53,7 @@ public static partial class MenuScene
         menu.refCoin = MenuStyle.Icon(bar, "refCoin", art.Coin, topRight, new Vector2(-296, -20), MenuArt.Square(64)).SceneObject;
         menu.TotalCash = MenuStyle.Label(wallet.Transform, "TotalCash", "0", new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(170, 44), 30f,
             MenuStyle.Accent, align: TextAlignment.MiddleRight);
+        menu.TotalCash.ShrinkToFit = true; // up to the largest balance, 2,147,483,647, on one line
 
         var settings = MenuStyle.RoundButton(bar, "onSettingBtn", "", topRight, new Vector2(-24, -20), 64, MenuStyle.Blue, menu.onSettingBtn);
         MenuStyle.Icon(settings.Transform, "Gear", MenuArt.GearIcon(), new Vector2(0.5f, 0.5f), Vector2.Zero, MenuArt.Square(44));

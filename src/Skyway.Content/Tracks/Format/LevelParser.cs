@@ -8,6 +8,12 @@ namespace Skyway.Content.Tracks.Format;
 /// </summary>
 public static partial class LevelParser
 {
+    /// <summary>
+    /// Most road one level may lay, in metres. The longest shipped level lays under 3 km; a file
+    /// far beyond this would take minutes and gigabytes to build, so it is refused.
+    /// </summary>
+    public const float MaxRoadLength = 20000f;
+
     public const float DefaultHeight = 40f;
     public const float DefaultEasyWidth = 14f;
     public const float DefaultHardWidth = 9f;
@@ -72,8 +78,7 @@ public static partial class LevelParser
                 s.Marks.Add(new FinishMark(s.LineNo, s.Pieces.Count));
                 break;
             default:
-                s.Pieces.Add(Piece(s, cmd, t));
-                s.PiecesStarted = true;
+                s.AddPiece(Piece(s, cmd, t));
                 break;
         }
     }
@@ -144,8 +149,7 @@ public static partial class LevelParser
         if (settings.TryGetValue("cycles", out var cycles)) Number(s, cycles, "stunt cycles", 0, 8);
         if (settings.TryGetValue("speed", out var speed)) Number(s, speed, "stunt animation speed", 0.1f, 5);
         s.Marks.Add(new ZoneMark(s.LineNo, s.Pieces.Count, "stunt", Layout.TrackPath.KickerLength(kick), settings));
-        s.Pieces.Add(new GapPiece(s.LineNo, length, drop, kick));
-        s.PiecesStarted = true;
+        s.AddPiece(new GapPiece(s.LineNo, length, drop, kick));
     }
 
     private static GroundKind Ground(ParseState s, string word) => word.ToLowerInvariant() switch
@@ -173,6 +177,20 @@ public static partial class LevelParser
 
     internal static string Fmt(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
 
+    /// <summary>About how much road a piece lays (a helix or loop by its length along the road).</summary>
+    private static float LengthOf(PieceSpec piece) => piece switch
+    {
+        StraightPiece p => p.Length,
+        RampPiece p => p.Length,
+        CurvePiece p => p.Radius * p.Angle * MathF.PI / 180f,
+        LoopPiece p => 2 * MathF.PI * p.Radius,
+        SpiralPiece p => MathF.Sqrt(MathF.Pow(p.Radius * p.Angle * MathF.PI / 180f, 2) + p.Rise * p.Rise),
+        TunnelPiece p => p.Length,
+        GapPiece p => p.Length + Layout.TrackPath.KickerLength(p.Kick),
+        PlatformPiece p => p.Length,
+        _ => 0f,
+    };
+
     internal sealed class ParseState(string file)
     {
         public readonly string File = file;
@@ -190,6 +208,18 @@ public static partial class LevelParser
         private readonly HashSet<string> _headers = new();
 
         public TrackFormatException Error(string problem) => new(File, LineNo, problem);
+
+        /// <summary>Road laid by the pieces so far, by their own lengths (the pad and run-out not counted).</summary>
+        public float RoadLength;
+
+        public void AddPiece(PieceSpec piece)
+        {
+            RoadLength += LengthOf(piece);
+            if (RoadLength > MaxRoadLength)
+                throw Error($"the road reaches {Fmt(RoadLength / 1000)} km with this piece; a level may lay at most {Fmt(MaxRoadLength / 1000)} km of road");
+            Pieces.Add(piece);
+            PiecesStarted = true;
+        }
 
         public void Header(string key)
         {

@@ -11,30 +11,6 @@ public sealed partial class TrackModel
     /// <summary>Lamp objects of the start light, named after what the opening sequence switches.</summary>
     public static readonly IReadOnlyList<string> LampNames = ["red", "yellow", "green", "redOff", "yelloOff", "greenOff"];
 
-    private void BuildPillars()
-    {
-        float size = Variant.Rails ? 2.4f : 1.8f;
-        float sinceLast = PillarSpacing / 2;
-        var frames = Path.Frames;
-        for (int i = 1; i < frames.Count; i++)
-        {
-            var f = frames[i];
-            sinceLast += f.Distance - frames[i - 1].Distance;
-            if (sinceLast < PillarSpacing) continue;
-            if (f.Kind is FrameKind.Gap or FrameKind.Deck or FrameKind.Loop || f.Up.Y < 0.94f) continue;
-            if (i + 1 < frames.Count && !frames[i + 1].HasRoad) continue;
-            var top = f.Local(0, -Thickness + 0.05f);
-            if (RoadBelow(f, top, size)) continue;
-            float bottom = Path.GroundY - 1;
-            float height = top.Y - bottom;
-            var yaw = YawRotation(f.Forward);
-            Meshes.For(TrackMaterials.Pillar, SectionOf(f.Distance), 24)
-                .Box(new Vector3(top.X, bottom + height / 2, top.Z), yaw, new Vector3(size, height, size));
-            PillarCount++;
-            sinceLast = 0;
-        }
-    }
-
     /// <summary>True when other road runs under this point, where a pillar would pierce it.</summary>
     private bool RoadBelow(in PathFrame f, Vector3 top, float size)
     {

@@ -95,15 +95,44 @@ public sealed partial class TrackModel
         }
     }
 
+    /// <summary>Side of the squares the frames are filed in, so a box meets only the frames near it.</summary>
+    private const float FrameCell = 32f;
+
+    private Dictionary<(int, int), List<int>>? _frameCells;
+
+    private static (int, int) CellOf(float x, float z) => ((int)MathF.Floor(x / FrameCell), (int)MathF.Floor(z / FrameCell));
+
     private bool ReachesRoad(TrackVolume v, int from, int to)
     {
         var frames = Path.Frames;
         float hw = Variant.HalfWidth;
-        for (int i = 0; i < frames.Count; i++)
+        if (_frameCells is null)
         {
-            if (i >= from && i <= to) continue;
-            var f = frames[i];
-            if (v.Contains(f.Local(0, 1), 3) || v.Contains(f.Local(-hw, 1), 3) || v.Contains(f.Local(hw, 1), 3)) return true;
+            _frameCells = new Dictionary<(int, int), List<int>>();
+            for (int i = 0; i < frames.Count; i++)
+            {
+                var k = CellOf(frames[i].Position.X, frames[i].Position.Z);
+                if (!_frameCells.TryGetValue(k, out var list)) _frameCells[k] = list = new List<int>();
+                list.Add(i);
+            }
+        }
+        // The squares under the box, however it is turned, grown by the test's margin (3 on each of its
+        // axes) and by how far a frame's tested points lie from the frame (the road's edge, 1 above it).
+        var half = v.Size / 2;
+        float reach = MathF.Abs(half.X) + MathF.Abs(half.Y) + MathF.Abs(half.Z) + 9 + hw + 1;
+        var c = v.WorldCenter;
+        var (x0, z0) = CellOf(c.X - reach, c.Z - reach);
+        var (x1, z1) = CellOf(c.X + reach, c.Z + reach);
+        for (int cx = x0; cx <= x1; cx++)
+        for (int cz = z0; cz <= z1; cz++)
+        {
+            if (!_frameCells.TryGetValue((cx, cz), out var list)) continue;
+            foreach (int i in list)
+            {
+                if (i >= from && i <= to) continue;
+                var f = frames[i];
+                if (v.Contains(f.Local(0, 1), 3) || v.Contains(f.Local(-hw, 1), 3) || v.Contains(f.Local(hw, 1), 3)) return true;
+            }
         }
         return false;
     }

@@ -24,10 +24,12 @@ public sealed partial class TrackPath
 
     private void CheckCrossings()
     {
-        const float cell = 24f;
         float clearance = Design.EasyWidth + 2;
-        var grid = new Dictionary<(int, int), List<int>>();
-        (int, int) Key(Vector3 p) => ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
+        // Neighbouring squares must hold every frame nearer than the clearance.
+        float cell = MathF.Max(24f, clearance);
+        // Filed by height too, so a tall stack of road (a spiral tower) does not put every frame in one square.
+        var grid = new Dictionary<(int, int, int), List<int>>();
+        (int, int, int) Key(Vector3 p) => ((int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Y / HeadRoom), (int)MathF.Floor(p.Z / cell));
         for (int i = 0; i < _frames.Count; i++)
         {
             if (!_frames[i].HasRoad) continue;
@@ -39,11 +41,12 @@ public sealed partial class TrackPath
         {
             var a = _frames[i];
             if (!a.HasRoad) continue;
-            var (kx, kz) = Key(a.Position);
+            var (kx, ky, kz) = Key(a.Position);
             for (int dx = -1; dx <= 1; dx++)
+            for (int dy = -1; dy <= 1; dy++)
             for (int dz = -1; dz <= 1; dz++)
             {
-                if (!grid.TryGetValue((kx + dx, kz + dz), out var list)) continue;
+                if (!grid.TryGetValue((kx + dx, ky + dy, kz + dz), out var list)) continue;
                 foreach (int j in list)
                 {
                     if (j <= i) continue;

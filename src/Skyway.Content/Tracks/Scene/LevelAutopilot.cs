@@ -31,6 +31,7 @@ public sealed class LevelAutopilot : Behaviour
     private TrackAutopilot? _pilot;
     private KeyboardDriver? _keys;
     private HeldKeys _pressed;
+    private Endless.EndlessDriver? _endless;
     private int _searchCooldown;
     private float _stuckFor;
 
@@ -73,15 +74,25 @@ public sealed class LevelAutopilot : Behaviour
     public static TrackAutopilot DriverFor(TrackLevelData data, CarController car) =>
         new(PlanFor(data), car.Wheelbase) { StopDistance = data.FinishDistance + 12 };
 
-    /// <summary>A keyboard player's plan: the same line, driven with a margin in the bends (keys act late and all at once).</summary>
+    /// <summary>
+    /// A keyboard player's plan: the same line, taken over a gap no faster than lands the car a
+    /// few metres past it (a long flight lands harder, and keys catch a landing late).
+    /// </summary>
     public static AutopilotSpeedPlan KeysPlanFor(TrackLevelData data) =>
-        s_keyPlans.GetValue(data, static d => new AutopilotSpeedPlan(LineOf(d), AutopilotLimits.Default with { Grip = KeysGrip, LongestOvershoot = KeysOvershoot }));
+        s_keyPlans.GetValue(data, static d => new AutopilotSpeedPlan(LineOf(d), AutopilotLimits.Default with { LongestOvershoot = KeysOvershoot }));
+
+    /// <summary>The longest flight past a gap's end a keyboard player plans for, m.</summary>
+    public const float KeysOvershoot = 8f;
 
     public static TrackAutopilot KeysDriverFor(TrackLevelData data, CarController car) =>
-        new(KeysPlanFor(data), car.Wheelbase) { StopDistance = data.FinishDistance + 12 };
+        new(KeysPlanFor(data), car.Wheelbase) { StopDistance = data.FinishDistance + 12, HeadingGain = KeysHeadingGain };
 
-    public static float KeysGrip = 1f;
-    public static float KeysOvershoot = 8f;
+    /// <summary>
+    /// How hard a keyboard player turns to line the car up with the road: gentler than the
+    /// autopilot, whose wheels act at once; keys that act late and all at once would weave.
+    /// </summary>
+    public const float KeysHeadingGain = 0.4f;
+
 
     protected override void OnFrame()
     {
@@ -95,6 +106,7 @@ public sealed class LevelAutopilot : Behaviour
             Disengage();
         }
         if (_pilot is null) Engage();
+        else if (_endless is not null && _endless.Refresh()) TakeWheel(_endless.Pilot!);
         if (_keys is not null) PressKeys();
         if (_pilot is not null) WatchForTrouble();
     }
@@ -105,7 +117,15 @@ public sealed class LevelAutopilot : Behaviour
     {
         _pilot = null;
         _keys = null;
+        _endless = null;
         Press(default);
+    }
+
+    private void TakeWheel(TrackAutopilot pilot)
+    {
+        _pilot = pilot;
+        if (Hands == AutopilotHands.Keys) _keys = new KeyboardDriver(pilot);
+        else _car!.Autopilot = pilot;
     }
 
     private void PressKeys()
@@ -137,18 +157,15 @@ public sealed class LevelAutopilot : Behaviour
     private void Engage()
     {
         if (!ControlsShown()) return;
-        if (_level.Exists())
+        if (LevelGenerator.instance is { } generator && generator.Exists())
         {
-            if (Hands == AutopilotHands.Keys)
-            {
-                _pilot = KeysDriverFor(_level!.Data, _car!);
-                _keys = new KeyboardDriver(_pilot);
-            }
-            else
-            {
-                _pilot = DriverFor(_level!.Data, _car!);
-                _car!.Autopilot = _pilot;
-            }
+            // An endless run: the line the generator lays, which grows as the car drives.
+            _endless ??= new Endless.EndlessDriver(generator, _level.Exists() ? _level!.Data : null, _car!.Wheelbase);
+            if (_endless.Refresh()) TakeWheel(_endless.Pilot!);
+        }
+        else if (_level.Exists())
+        {
+            TakeWheel(Hands == AutopilotHands.Keys ? KeysDriverFor(_level!.Data, _car!) : DriverFor(_level!.Data, _car!));
         }
         else if (_car!.Autopilot is null)
         {

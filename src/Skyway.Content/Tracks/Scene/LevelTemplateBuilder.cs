@@ -5,6 +5,7 @@ using Skyway.Engine;
 using Skyway.Engine.Physics;
 using Skyway.Engine.Rendering;
 using Skyway.Game;
+using Skyway.Vehicle;
 
 namespace Skyway.Content.Tracks.Scene;
 
@@ -34,7 +35,9 @@ public static class LevelTemplateBuilder
         var collider = Child(root, ColliderName);
         collider.AddComponent<MeshCollider>().SetMesh(model.Meshes.Collider.Positions.ToArray(), model.Meshes.Collider.Indices.ToArray());
 
-        Drawn(Child(root, "Ground"), model.Ground, palette[model.GroundMaterial]);
+        var ground = Child(root, "Ground");
+        Drawn(ground, model.Ground, palette[model.GroundMaterial]);
+        if (model.GroundMaterial == TrackMaterials.Water) ground.AddComponent<WaterSurface>().Level = model.Path.GroundY;
         Drawn(Child(root, StartLineName), model.StartLine, palette[TrackMaterials.StartTile]);
         Drawn(Child(root, "FinishLine"), model.FinishLine, palette[TrackMaterials.FinishLine]);
         BuildProps(root, model, palette);
@@ -100,12 +103,36 @@ public static class LevelTemplateBuilder
             o.Transform.LocalScale = m.Scale;
             if (m.Template != PropTemplates.MovingPlatform) continue;
             var deck = o.Transform.Find("Deck")!.SceneObject;
-            deck.Transform.LocalScale = m.DeckScale;
+            SizeDeck(deck, m.DeckScale);
             // The deck slides across the road instead of rising: it must always bridge the gap level.
             foreach (var lift in deck.GetComponents<rotate_>()) lift.Enabled = false;
             var shuttle = deck.AddComponent<DeckShuttle>();
             shuttle.Swing = m.Swing;
             shuttle.Period = m.Period;
+        }
+    }
+
+    /// <summary>
+    /// Sizes a platform's deck to its gap without scaling the deck itself: the deck carries the car
+    /// as its child, and a turned child of a stretched parent would be drawn sheared. Its boxes and
+    /// ride volume take the size, and its slab is drawn by a stretched child.
+    /// </summary>
+    private static void SizeDeck(SceneObject deck, Vector3 scale)
+    {
+        foreach (var box in deck.GetComponentsInChildren<BoxCollider>(includeInactive: true))
+        {
+            box.Size *= scale;
+            box.Center *= scale;
+        }
+        foreach (var child in deck.Transform.Children) child.LocalPosition *= scale;
+        foreach (var drawn in deck.GetComponents<MeshRenderer>())
+        {
+            var slab = Child(deck, "Slab");
+            slab.Transform.LocalScale = scale;
+            var copy = slab.AddComponent<MeshRenderer>();
+            copy.Mesh = drawn.Mesh;
+            copy.SharedMaterials = drawn.SharedMaterials;
+            drawn.Enabled = false;
         }
     }
 

@@ -21,21 +21,22 @@ public sealed class TrackPalette
         switch (name)
         {
             case TrackMaterials.Road:
-                m.MainTexture = RoadTexture();
+                m.MainTexture = TrackTextures.Road();
                 m.Specular = 0.15f;
+                m.Smoothness = 0.35f;
                 break;
             case TrackMaterials.RoadSide:
-                m.MainTexture = TextureFactory.Noise(Color.FromHex("#3c4a63"), Color.FromHex("#2b364a"), seed: 3);
+                m.MainTexture = TrackTextures.RoadSide();
                 break;
             case TrackMaterials.Rail:
-                m.MainTexture = new Texture2D(8, 16, "RailStripes").Fill((_, v) => v < 0.5f ? Color.FromHex("#d8282f") : Color.FromHex("#f2f2f2"));
+                m.MainTexture = TrackTextures.Rail();
                 m.Specular = 0.5f;
                 break;
             case TrackMaterials.Tunnel:
                 m.MainTexture = TextureFactory.Noise(Color.FromHex("#c9b48a"), Color.FromHex("#9c8a66"), seed: 5);
                 break;
             case TrackMaterials.Pillar:
-                m.MainTexture = TextureFactory.Noise(Color.FromHex("#a7a9ad"), Color.FromHex("#7d8085"), seed: 7);
+                m.MainTexture = TrackTextures.Pylon();
                 m.Specular = 0.05f;
                 break;
             case TrackMaterials.StartTile:
@@ -75,19 +76,5 @@ public sealed class TrackPalette
     {
         m.Color = Color.FromHex(hex);
         m.Emission = Color.FromHex(hex);
-    }
-
-    /// <summary>Asphalt with white edge lines and a dashed centre line; u runs across the road (0..1), v along it.</summary>
-    private static Texture2D RoadTexture()
-    {
-        var noise = TextureFactory.Noise(Color.FromHex("#3a3d42"), Color.FromHex("#2e3135"), 128, 16, seed: 2);
-        var line = Color.FromHex("#f4f4f0");
-        var dash = Color.FromHex("#f2c230");
-        return new Texture2D(128, 128, "Road").Fill((u, v) =>
-        {
-            if (u is > 0.03f and < 0.06f || u is > 0.94f and < 0.97f) return line;
-            if (u is > 0.49f and < 0.51f && v < 0.5f) return dash;
-            return noise.GetPixel((int)(u * 127), (int)(v * 127));
-        });
     }
 }
