@@ -60,7 +60,7 @@ public sealed class LevelAutopilot : Behaviour
 
     public static AutopilotLine LineOf(TrackLevelData data)
     {
-        var samples = data.Frames.Select(f => new LinePoint(f.Position, f.Forward, f.Up, f.Distance, f.Kind switch
+        var samples = data.DriveFrames.Select(f => new LinePoint(f.Position, f.Forward, f.Up, f.Distance, f.Kind switch
         {
             FrameKind.Loop => LineSurface.Loop,
             FrameKind.Gap => LineSurface.Gap,
