@@ -109,6 +109,14 @@ public sealed class AutopilotSpeedPlan
                 float cap = (mu * d - MathF.Sign(a) * b) / across;
                 max2[i] = MathF.Min(max2[i], MathF.Max(cap, 4f));
             }
+            // On a wall (a steep bank, a corkscrew's side) gravity pulls the car down across the
+            // road: only the load its speed presses on the wheels gives the grip to hold it there.
+            float downhill = MathF.Abs(b) - mu * d;
+            if (downhill > 0)
+            {
+                float press = mu * c - MathF.Sign(b) * a;
+                if (press > 1e-5f) min2[i] = MathF.Max(min2[i], downhill / press);
+            }
             if (c < -1e-5f && d > 0)
                 max2[i] = MathF.Min(max2[i], Limits.CrestLightness * d / -c);
             if (p.Surface == LineSurface.Loop && c > 1e-5f)

@@ -26,9 +26,10 @@ public static class EffectsScene
         (CarParticleLooks.TyreSmoke, new(-7.5f, 0.2f, 0), new(0.6f, 0.8f, 0), 45f),
         (CarParticleLooks.Sparks, new(-4.5f, 0.3f, 0), new(2.5f, 4f, 1.5f), 140f),
         (CarParticleLooks.LandingDust, new(-1.5f, 0.15f, 0), new(0, 0.6f, 0), 22f),
-        (CarParticleLooks.BoostFlame, new(1.2f, 1.2f, 0), new(0, 0, 8f), 140f),
-        (CarParticleLooks.BoostGlow, new(1.2f, 1.2f, 0.15f), new(0, 0, 3f), 55f),
-        (CarParticleLooks.HeatTrail, new(1.2f, 1.15f, 0.8f), new(0, 0.3f, 2f), 25f),
+        // The exhaust as the chase camera sees it: pointing back along the road, past the camera's side.
+        (CarParticleLooks.BoostFlame, new(1.2f, 1.2f, 0), new(2f, 0, 8f), 140f),
+        (CarParticleLooks.BoostGlow, new(1.2f, 1.2f, 0.15f), new(1f, 0, 3f), 55f),
+        (CarParticleLooks.HeatTrail, new(1.2f, 1.15f, 0.8f), new(0.5f, 0.3f, 2f), 25f),
         (CarParticleLooks.Spray, new(4.2f, 0.2f, 0), new(0, 6f, 0), 60f),
         (CourseParticleLooks.CheckpointGlints, new(7f, 0.3f, 0), new(0, 5f, 0), 40f),
         (CourseParticleLooks.Confetti, new(0, 7f, -3f), new(0, -0.5f, 0), 60f),

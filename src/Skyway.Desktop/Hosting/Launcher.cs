@@ -37,8 +37,11 @@ public static class Launcher
         using var folderLock = DataFolderLock.TryAcquire(dataDir);
         if (folderLock is null)
         {
-            Console.Error.WriteLine($"skyway: Skyway Stunts is already running with the data folder {dataDir}; " +
-                "close it first, or give this one another folder with --data-dir");
+            string message = $"Skyway Stunts is already running with the data folder {dataDir}. " +
+                "Close it first, or give this one another folder with --data-dir.";
+            Console.Error.WriteLine("skyway: " + message);
+            // A player who started it from a desktop menu sees no terminal: tell them in a window too.
+            if (!o.Headless) Skyway.Desktop.Window.MessageWindow.Show(Skyway.Desktop.Window.WindowHost.Title, message, o.Screenshot);
             return AlreadyRunningExitCode;
         }
         using var log = new LogOutput(stateDir, verbose: o.Verbose);
@@ -50,10 +53,14 @@ public static class Launcher
         HostSession.Current = new HostSession(o, dataDir, stateDir, log.FilePath, store.LoadNotice);
 
         ApplySelection(o);
-        var recorder = new FrameRecorder();
+        var recorder = new FrameRecorder(o.Frames);
         int code;
-        using (var engine = new GameEngine(store, DeviceFor(o)))
+        RecordBook? records = null;
+        try
         {
+            using var engine = new GameEngine(store, DeviceFor(o));
+            // Beside the store: best times, splits and ghosts, kept as carefully.
+            records = RecordBook.Open(engine, dataDir, Log.Warning);
             Screen.Width = o.Width ?? Screen.Width;
             Screen.Height = o.Height ?? Screen.Height;
             Screen.Fullscreen = o.Fullscreen;
@@ -64,12 +71,21 @@ public static class Launcher
 
             string? scene = FirstScene(o, engine);
             if (scene is null) return UsageError($"--scene: no scene named \"{o.Scene}\"");
-            engine.Scenes.LoadNow(scene);
-            foreach (var hook in HostHooks.BeforeRun) hook(o, engine);
+            void BuildFirstScene()
+            {
+                engine.Scenes.LoadNow(scene);
+                foreach (var hook in HostHooks.BeforeRun) hook(o, engine);
+            }
 
-            code = RunHost(o, engine, recorder);
+            code = RunHost(o, engine, recorder, BuildFirstScene);
             store.Flush();
+            records.Flush();
             if (o.Report is not null) code = WriteReport(o.Report, engine, recorder, store.LoadNotice, code);
+        }
+        finally
+        {
+            // After the engine: a run left as the scene goes (an endless run) is counted then.
+            records?.Dispose();
         }
         Log.Info($"Skyway finished: {recorder.Frames} frames, exit code {code}");
         return code;
@@ -146,11 +162,11 @@ public static class Launcher
         return scenes.SceneCountInBuild > 0 ? scenes.BuildList[0].Name : GameContent.EmptyScene;
     }
 
-    private static int RunHost(GameOptions o, GameEngine engine, FrameRecorder recorder)
+    private static int RunHost(GameOptions o, GameEngine engine, FrameRecorder recorder, Action buildFirstScene)
     {
         try
         {
-            return HostFor(o).Run(o, engine, recorder);
+            return HostFor(o).Run(o, engine, recorder, buildFirstScene);
         }
         catch (Exception e)
         {

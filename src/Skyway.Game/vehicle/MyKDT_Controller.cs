@@ -67,7 +67,7 @@ public partial class MyKDT_Controller : Behaviour
         IsBoostUp = false;
         boostEffect?.boost_enable(false);
         if (Menu_Manager.Current_Mode == 7 && speed != null)
-            speed.Text = ((int)c.Speed).ToString(System.Globalization.CultureInfo.InvariantCulture) + speedTextsuffix;
+            speed.Text = SpeedText((int)c.Speed);
         rigid = c.Rigidbody;
         // The car controller makes its sources when it is created; a spawn may already have set the sound.
         EnableDisableSound(_soundOn);
@@ -76,6 +76,7 @@ public partial class MyKDT_Controller : Behaviour
     protected override void OnFrame()
     {
         if (isboost && KdtController != null) KdtController.ThrottleInput = KdtController.BoostInput;
+        UpdateSpeedText();
     }
 
     protected override void OnPhysicsStep()

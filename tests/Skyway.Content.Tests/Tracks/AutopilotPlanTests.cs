@@ -46,6 +46,24 @@ public sealed class AutopilotPlanTests
     }
 
     [Fact]
+    public void A_wall_ride_needs_the_speed_whose_load_holds_the_car_on_its_wall_and_an_ordinary_bank_needs_none()
+    {
+        const float r = 40f, tilt = 75f;
+        var (plan, _, path) = Plan($"straight 300\nwallride right {r} 180 {tilt}\nstraight 200");
+        float mid = PieceStart(path, 1) + r * MathF.PI / 2;
+        // Across the wall gravity pulls g sin(tilt) down it; the wheels hold mu times g cos(tilt)
+        // plus v^2 / r pressed into the wall, which lies along the road's normal and across it.
+        float b = tilt * MathF.PI / 180, mu = plan.Limits.Grip;
+        float needed = MathF.Sqrt(G * r * (MathF.Sin(b) - mu * MathF.Cos(b)) / (mu * MathF.Sin(b) + MathF.Cos(b)));
+        Assert.InRange(plan.NeededAt(mid), needed * 0.9f, needed * 1.1f);
+        Assert.True(plan.TargetAt(mid) >= needed);
+        Assert.Empty(plan.Conflicts);
+
+        var banked = Plan("straight 200\nbank left 40 120 40\nstraight 200");
+        Assert.Equal(0f, banked.Plan.NeededAt(PieceStart(banked.Path, 1) + 40 * MathF.PI / 3));
+    }
+
+    [Fact]
     public void A_loop_needs_speed_at_its_entry_to_stay_on_at_the_top()
     {
         const float r = 12f;

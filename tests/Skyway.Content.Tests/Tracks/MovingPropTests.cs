@@ -7,6 +7,7 @@ using Skyway.Content.Tracks.Layout;
 using Skyway.Content.Tracks.Scene;
 using Skyway.Engine;
 using Skyway.Game;
+using Skyway.LevelDriveHelper;
 
 namespace Skyway.Content.Tests.Tracks;
 

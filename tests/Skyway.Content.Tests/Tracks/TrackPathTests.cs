@@ -27,7 +27,18 @@ public sealed class TrackPathTests
         { "spiral down left 30 180 6", new(-60, -6, 0), Vector3.UnitZ, Vector3.UnitY },
         { "tunnel 40", new(0, 0, -40), -Vector3.UnitZ, Vector3.UnitY },
         { "gap 10 2", new(0, -2, -10), -Vector3.UnitZ, Vector3.UnitY },
+        { "wallride right 40 180", new(80, 0, 0), Vector3.UnitZ, Vector3.UnitY },
+        { "spiral up left 30 360 12 20", new(0, 12, 0), -Vector3.UnitZ, Vector3.UnitY },
+        // One turn of a helix of radius 12 advancing 60 along an axis slanted by atan(12 / (60 / 2 pi)).
+        { "corkscrew 12 60", CorkscrewEnd(12, 60, 1), -Vector3.UnitZ, Vector3.UnitY },
+        { "corkscrew 12 60 left", CorkscrewEnd(12, 60, -1), -Vector3.UnitZ, Vector3.UnitY },
     };
+
+    private static Vector3 CorkscrewEnd(float r, float length, float side)
+    {
+        float slant = MathF.Atan2(r, length / (2 * MathF.PI));
+        return new Vector3(side * length * MathF.Sin(slant), 0, -length * MathF.Cos(slant));
+    }
 
     [Theory]
     [MemberData(nameof(Ends))]
@@ -56,6 +67,31 @@ public sealed class TrackPathTests
         Assert.Equal(24f, top.Position.Y, 0.2f);
         Assert.True(top.Up.Y < -0.95f);
         Assert.Equal(FrameKind.Loop, top.Kind);
+    }
+
+    [Fact]
+    public void A_wall_ride_stands_the_road_on_its_side_and_a_corkscrew_faces_its_axis_upside_down_at_the_top()
+    {
+        var wall = Lay("wallride left 40 180 80");
+        var mid = wall.At(TrackPath.PadLength + 40 * MathF.PI / 2);
+        Assert.Equal(MathF.Cos(80 * MathF.PI / 180), mid.Up.Y, 2);
+        // The wall leans over the turn's inside, the road's normal pointing at the centre.
+        var toCentre = PadEnd + new Vector3(-40, 0, 0) - mid.Position;
+        Assert.True(Vector3.Dot(mid.Up, Vector3.Normalize(toCentre)) > 0.95f);
+
+        var cork = Lay("corkscrew 12 60");
+        var top = cork.Frames.MaxBy(f => f.Position.Y);
+        Assert.Equal(24f, top.Position.Y, 0.3f);
+        Assert.True(top.Up.Y < -0.95f);
+        Assert.Equal(FrameKind.Loop, top.Kind);
+        // Its bend presses the car onto the road and never across it: the turn of the road's
+        // direction between samples lies along the road's normal.
+        var frames = cork.Frames.Where(f => f.Piece == 0).ToList();
+        for (int i = 1; i + 1 < frames.Count; i++)
+        {
+            var bend = frames[i + 1].Forward - frames[i - 1].Forward;
+            Assert.True(MathF.Abs(Vector3.Dot(bend, frames[i].Right)) < 0.02f * bend.Length() + 1e-4f, $"sideways bend at frame {i}");
+        }
     }
 
     [Fact]

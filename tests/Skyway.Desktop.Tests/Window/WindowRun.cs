@@ -161,6 +161,20 @@ internal sealed record Picture(int Width, int Height, (byte R, byte G, byte B)[]
 {
     public (byte R, byte G, byte B) this[int x, int y] => Pixels[y * Width + x];
 
+    /// <summary>Mean colour of a region.</summary>
+    public (double R, double G, double B) Mean(int x0, int y0, int w, int h)
+    {
+        double r = 0, g = 0, b = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var p = this[x, y];
+                r += p.R; g += p.G; b += p.B;
+            }
+        int n = w * h;
+        return (r / n, g / n, b / n);
+    }
+
     /// <summary>Mean absolute difference between horizontal and vertical neighbours in a region: high where edges are sharp.</summary>
     public double Sharpness(int x0, int y0, int w, int h)
     {

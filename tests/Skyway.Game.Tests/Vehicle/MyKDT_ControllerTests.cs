@@ -50,6 +50,28 @@ public sealed class MyKDT_ControllerTests : CarFixture
         Assert.Equal(fov, Cam.TpsMaximumFov);
     }
 
+    [Theory]
+    [InlineData(7, true)]
+    [InlineData(3, false)]
+    public void The_speed_on_the_car_follows_the_speed_in_mode_7_only(int mode, bool shown)
+    {
+        int was = Menu_Manager.Current_Mode;
+        Menu_Manager.Current_Mode = mode;
+        try
+        {
+            var label = new SceneObject("Speed").AddComponent<Skyway.Engine.Rendering.TextLabel3D>();
+            Spawn();
+            Kdt.speed = label;
+            Frames(1);
+            Assert.Equal(shown ? "0 KM/H" : "", label.Text);
+            Car.Rigidbody!.Velocity = new Vector3(0, 0, -30f);
+            Frames(3);
+            Assert.True(Car.Speed > 50f);
+            Assert.Equal(shown ? (int)Car.Speed + " KM/H" : "", label.Text);
+        }
+        finally { Menu_Manager.Current_Mode = was; }
+    }
+
     [Fact]
     public void A_stunt_jump_widens_the_view_by_40()
     {

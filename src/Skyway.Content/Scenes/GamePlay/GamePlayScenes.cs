@@ -23,13 +23,22 @@ public static partial class GamePlayScenes
     public const int ModeCount = 8;
     public const string LevelSet = "Set1";
 
-    /// <summary>The track set a mode plays: the Spiral set in modes 1 and 4, the Hot set in 2 and 5, the first set elsewhere.</summary>
-    public static string SetOfMode(int mode) => mode switch { 1 or 4 => "Set2", 2 or 5 => "Set3", _ => LevelSet };
+    /// <summary>The mode of the Extreme set, open to every driver whatever the difficulty.</summary>
+    public const int ExtremeMode = 7;
+
+    /// <summary>
+    /// The track set a mode plays: the Spiral set in modes 1 and 4, the Hot set in 2 and 5, the
+    /// Extreme set in 7, the first set elsewhere.
+    /// </summary>
+    public static string SetOfMode(int mode) => mode switch { 1 or 4 => "Set2", 2 or 5 => "Set3", ExtremeMode => "Set4", _ => LevelSet };
 
     public static string SceneName(int mode) => LevelLaunch.ScenePrefix + mode.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Modes 0 to 2 are the hard ones; the rest are easy.</summary>
     public static bool IsHard(int mode) => mode is 0 or 1 or 2;
+
+    /// <summary>The hard modes and the Extreme mode play the narrow version of their tracks, with open edges.</summary>
+    public static bool PlaysHardVersion(int mode) => IsHard(mode) || mode == ExtremeMode;
 
     /// <summary>The endless mode: its track is laid while the car drives.</summary>
     public const int EndlessMode = 6;
@@ -39,13 +48,14 @@ public static partial class GamePlayScenes
     /// endless mode, whose one level is the start of the endless track.
     /// </summary>
     public static string LevelPath(int mode) =>
-        mode == EndlessMode ? Endless.EndlessContent.LevelPath : TrackLibrary.LevelPath(SetOfMode(mode), IsHard(mode));
+        mode == EndlessMode ? Endless.EndlessContent.LevelPath : TrackLibrary.LevelPath(SetOfMode(mode), PlaysHardVersion(mode));
 
     /// <summary>Registers the shared content the scenes load (skies, levels) and the eight scenes in build order.</summary>
     public static void Register(GameEngine engine)
     {
         GameplaySkies.Register(engine.Resources);
         TrackLibrary.Register(engine.Resources, new GameplayLevelDecorator());
+        Records.AuthorRecords.Register(engine.Resources);
         for (int mode = 0; mode < ModeCount; mode++)
         {
             int m = mode;
@@ -68,6 +78,7 @@ public static partial class GamePlayScenes
         gm.mySongs = SongsFor(mode);
         gm.myLight = fill;
         gmObject.AddComponent<SkyMood>().Sun = sun;
+        gmObject.AddComponent<RunRecorder>();
         gmObject.AddComponent<CarRighting>();
         gmObject.AddComponent<FocusPause>();
 
@@ -193,9 +204,9 @@ public static partial class GamePlayScenes
         return name.Length > 0 ? level + " - " + name.ToUpperInvariant() : level;
     }
 
-    /// <summary>"HARD MODE 1" … "EASY MODE 5": the difficulty and the mode's number within it.</summary>
+    /// <summary>"HARD MODE 1" … "EASY MODE 5": the difficulty and the mode's number within it; "EXTREME" for the Extreme set.</summary>
     public static string ModeTitle(int mode) =>
-        mode == EndlessMode ? "ENDLESS" : IsHard(mode) ? "HARD MODE " + (mode + 1) : "EASY MODE " + (mode - 2);
+        mode == EndlessMode ? "ENDLESS" : mode == ExtremeMode ? "EXTREME" : IsHard(mode) ? "HARD MODE " + (mode + 1) : "EASY MODE " + (mode - 2);
 
     /// <summary>The car's place on the start pad, from the level (on the road, a little above it).</summary>
     private static Transform SpawnPoint(SceneObject? template)

@@ -34,9 +34,13 @@ public static partial class MenuScene
 
         var colours = new[] { TileLooks[0].Colour, TileLooks[1].Colour, TileLooks[2].Colour, Color.FromHex("#14B8A6"), MenuStyle.Purple };
         var groups = new[] { new[] { 0, 3 }, new[] { 1, 4 }, new[] { 2, 5 }, new[] { 6 }, new[] { 7 } };
+        // The cards' pictures are drawn from the menu's root, which is always active, so they are made before the page opens.
+        var previews = root.SceneObject.GetComponent<LevelPreviews>() ?? root.SceneObject.AddComponent<LevelPreviews>();
         for (int g = 0; g < groups.Length; g++)
         {
-            var (strip, buttons) = Strip(menu, p, "Strip" + g, colours[g], art);
+            // The endless mode has no levels of its own to picture.
+            string? set = groups[g][0] == Scenes.GamePlay.GamePlayScenes.EndlessMode ? null : Scenes.GamePlay.GamePlayScenes.SetOfMode(groups[g][0]);
+            var (strip, buttons) = Strip(menu, p, "Strip" + g, colours[g], art, set is null ? null : (previews, set));
             foreach (int m in groups[g])
             {
                 menu.modes[m].modeTrack = strip;
@@ -45,14 +49,22 @@ public static partial class MenuScene
         }
     }
 
-    private static (SceneObject Strip, SceneObject[] Buttons) Strip(Menu_Manager menu, Transform parent, string name, Color colour, Art art)
+    private static (SceneObject Strip, SceneObject[] Buttons) Strip(Menu_Manager menu, Transform parent, string name, Color colour, Art art,
+        (LevelPreviews Previews, string Set)? pictures)
     {
         var strip = UiRect.CreateStretched(name, parent).SceneObject;
         var viewport = MenuStyle.Rect("Viewport", strip.Transform, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(PageWidth, 300)).SceneObject;
         viewport.AddComponent<RectClip>();
         var content = MenuStyle.Rect("Content", viewport.Transform, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(CardStep * 10, 300));
         var buttons = new SceneObject[10];
-        for (int l = 0; l < 10; l++) buttons[l] = LevelCard(menu, content.Transform, l, colour, art);
+        for (int l = 0; l < 10; l++)
+        {
+            buttons[l] = LevelCard(menu, content.Transform, l, colour, art, pictures is null);
+            // On the card's face, under its lock: a locked level shows its picture dimmed.
+            if (pictures is { } pic) pic.Previews.Slot(buttons[l].Transform.Find("Face")!, pic.Set, l + 1, strip, new Vector2(0, 2));
+            // Over the picture's lower edge, or under the big number.
+            CardRecord(buttons[l], l, pictures is null ? 66 : 74);
+        }
 
         var handler = strip.AddComponent<lvlHandler>();
         handler.levelRect = new ClipPlayer[4];
@@ -93,7 +105,7 @@ public static partial class MenuScene
     }
 
     /// <summary>A level card: child 0 its face, 1 its reward, 2 its lock overlay, 3 its shimmer marker (the newest open level).</summary>
-    private static SceneObject LevelCard(Menu_Manager menu, Transform content, int level, Color colour, Art art)
+    private static SceneObject LevelCard(Menu_Manager menu, Transform content, int level, Color colour, Art art, bool bigNumber = true)
     {
         var size = new Vector2(CardStep - 44, 260);
         var card = MenuStyle.Rect("OnSelectLeveBtn_" + level.ToString(CultureInfo.InvariantCulture), content, new Vector2(0, 0.5f),
@@ -105,9 +117,17 @@ public static partial class MenuScene
 
         var look = UiRect.CreateStretched("Face", card.Transform).SceneObject;
         MenuStyle.Decorate(look.Transform, size, colour);
-        MenuStyle.Label(look.Transform, "Caption", "LEVEL", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(300, 34), 26f);
-        MenuStyle.Label(look.Transform, "Number", (level + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(0, 12),
-            new Vector2(300, 110), 96f);
+        string number = (level + 1).ToString(CultureInfo.InvariantCulture);
+        if (bigNumber)
+        {
+            MenuStyle.Label(look.Transform, "Caption", "LEVEL", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(300, 34), 26f);
+            MenuStyle.Label(look.Transform, "Number", number, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(300, 110), 96f);
+        }
+        else
+        {
+            // The level's picture takes the middle; its number joins the caption.
+            MenuStyle.Label(look.Transform, "Caption", "LEVEL " + number, new Vector2(0.5f, 1f), new Vector2(0, -22), new Vector2(300, 36), 28f);
+        }
 
         var reward = MenuStyle.Rect("Reward", card.Transform, new Vector2(0.5f, 0f), new Vector2(0, 16), new Vector2(200, 44)).SceneObject;
         MenuStyle.Fill(reward, new Color(0f, 0f, 0f, 0.3f), 22f, raycast: false);
@@ -128,5 +148,21 @@ public static partial class MenuScene
         var focus = card.AddComponent<LevelCardFocus>();
         (focus.Lock, focus.Shimmer, focus.Level) = (lockOverlay, shimmer, level);
         return card;
+    }
+
+    /// <summary>Above the reward: the medal held and the best time, once the level has been finished.</summary>
+    private static void CardRecord(SceneObject card, int level, float y)
+    {
+        var face = card.Transform.Find("Face")!;
+        var row = MenuStyle.Rect("Record", face, new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(200, 36)).SceneObject;
+        MenuStyle.Fill(row, new Color(0f, 0f, 0f, 0.55f), 18f, raycast: false);
+        var record = card.AddComponent<LevelCardRecord>();
+        record.Level = level;
+        record.Row = row;
+        record.LevelPathOf = GamePlay.GamePlayScenes.LevelPath;
+        record.Medal = MenuStyle.Icon(row.Transform, "Medal", Style.UiIcons.Disc, new Vector2(0, 0.5f), new Vector2(10, 0), MenuArt.Square(24));
+        record.Time = MenuStyle.Label(row.Transform, "Best", "", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(150, 32), 22f,
+            align: TextAlignment.MiddleRight);
+        row.SetActive(false);
     }
 }

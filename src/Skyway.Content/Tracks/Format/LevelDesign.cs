@@ -32,14 +32,32 @@ public sealed record StraightPiece(int Line, float Length) : PieceSpec(Line);
 /// <summary>Climbs or drops <c>Rise</c> over <c>Length</c>, level at both ends.</summary>
 public sealed record RampPiece(int Line, bool Up, float Length, float Rise) : PieceSpec(Line);
 
-/// <summary>A flat or banked turn of <c>Angle</c> degrees on <c>Radius</c>; <c>Bank</c> 0 for flat.</summary>
-public sealed record CurvePiece(int Line, Side Side, float Radius, float Angle, float Bank) : PieceSpec(Line);
+/// <summary>
+/// A flat or banked turn of <c>Angle</c> degrees on <c>Radius</c>; <c>Bank</c> 0 for flat. Banked
+/// beyond <see cref="WallBank"/> it is a wall ride: the road rolls up onto a wall the car's speed holds it to.
+/// </summary>
+public sealed record CurvePiece(int Line, Side Side, float Radius, float Angle, float Bank) : PieceSpec(Line)
+{
+    /// <summary>Steepest bank of an ordinary banked turn; steeper ones are wall rides.</summary>
+    public const float WallBank = 45f;
+
+    public bool IsWallRide => Bank > WallBank;
+}
 
 /// <summary>A vertical loop; the exit is shifted sideways so the road clears its own entry.</summary>
 public sealed record LoopPiece(int Line, float Radius, Side Side) : PieceSpec(Line);
 
-/// <summary>A helix turning <c>Angle</c> degrees while climbing or dropping <c>Rise</c>.</summary>
-public sealed record SpiralPiece(int Line, bool Up, Side Side, float Radius, float Angle, float Rise) : PieceSpec(Line);
+/// <summary>A helix turning <c>Angle</c> degrees while climbing or dropping <c>Rise</c>, banked toward its axis by <c>Bank</c>.</summary>
+public sealed record SpiralPiece(int Line, bool Up, Side Side, float Radius, float Angle, float Rise, float Bank = 0) : PieceSpec(Line);
+
+/// <summary>
+/// A half-pipe turn: the road runs between two curved walls <c>Depth</c> high, so a fast car can ride
+/// up the outside wall of the turn instead of sliding off it.
+/// </summary>
+public sealed record HalfPipePiece(int Line, Side Side, float Radius, float Angle, float Depth) : PieceSpec(Line);
+
+/// <summary>A corkscrew: the road rolls once round an axis along the way, over <c>Length</c>, at <c>Radius</c> from it.</summary>
+public sealed record CorkscrewPiece(int Line, float Radius, float Length, Side Side) : PieceSpec(Line);
 
 public sealed record TunnelPiece(int Line, float Length) : PieceSpec(Line);
 

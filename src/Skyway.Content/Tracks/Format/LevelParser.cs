@@ -26,7 +26,7 @@ public static partial class LevelParser
     private static readonly HashSet<string> PropWords = ["door", "rotator", "sweeper", "bobber", "glider", "heli", "actioncam"];
 
     private static readonly string[] Commands =
-        ["title", "ground", "height", "width", "straight", "ramp", "curve", "bank", "loop", "spiral", "tunnel", "gap",
+        ["title", "ground", "height", "width", "straight", "ramp", "curve", "bank", "wallride", "halfpipe", "loop", "corkscrew", "spiral", "tunnel", "gap",
          "stuntramp", "platform", "checkpoint", "zone", "door", "rotator", "sweeper", "bobber", "glider", "actioncam", "heli", "finish"];
 
     public static LevelDesign Parse(string text, string file)

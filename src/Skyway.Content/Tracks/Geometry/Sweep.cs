@@ -28,9 +28,17 @@ internal sealed class Sweep
     /// asked about the later frame of the pair, which names the piece that laid it). Texture u grows
     /// by one every <paramref name="uvAcross"/> units across the section.
     /// </summary>
-    public void Run(Vector2[] section, bool closed, string? material, bool collider, Func<PathFrame, bool> include, float uvAcross = 4f)
+    public void Run(Vector2[] section, bool closed, string? material, bool collider, Func<PathFrame, bool> include, float uvAcross = 4f) =>
+        Run(_ => section, section.Length, closed, material, collider, include, uvAcross);
+
+    /// <summary>
+    /// The same with a section that changes along the line (a wall growing out of the road): every
+    /// frame's section has <paramref name="points"/> points, in the same order.
+    /// </summary>
+    public void Run(Func<PathFrame, Vector2[]> sectionAt, int points, bool closed, string? material, bool collider, Func<PathFrame, bool> include,
+        float uvAcross = 4f)
     {
-        int edges = closed ? section.Length : section.Length - 1;
+        int edges = closed ? points : points - 1;
         int ringVerts = edges * 2;
         MeshData? mesh = null;
         int prevRing = -1, prevSection = -1, prevCollider = -1;
@@ -48,9 +56,9 @@ internal sealed class Sweep
                 {
                     // A new run, section or chunk starts with its own copy of the previous ring.
                     mesh = target;
-                    prevRing = Ring(mesh, a, section, edges, uvAcross);
+                    prevRing = Ring(mesh, a, sectionAt(a), edges, uvAcross);
                 }
-                int ring = Ring(mesh!, b, section, edges, uvAcross);
+                int ring = Ring(mesh!, b, sectionAt(b), edges, uvAcross);
                 for (int e = 0; e < edges; e++)
                     mesh!.Quad(prevRing + 2 * e, prevRing + 2 * e + 1, ring + 2 * e, ring + 2 * e + 1);
                 prevRing = ring;
@@ -58,11 +66,11 @@ internal sealed class Sweep
             if (collider)
             {
                 var c = _meshes.Collider;
-                if (!running) prevCollider = ColliderRing(c, a, section);
-                int ring = ColliderRing(c, b, section);
+                if (!running) prevCollider = ColliderRing(c, a, sectionAt(a));
+                int ring = ColliderRing(c, b, sectionAt(b));
                 for (int e = 0; e < edges; e++)
                 {
-                    int e1 = (e + 1) % section.Length;
+                    int e1 = (e + 1) % points;
                     c.Quad(prevCollider + e, prevCollider + e1, ring + e, ring + e1);
                 }
                 prevCollider = ring;

@@ -82,15 +82,21 @@ public sealed partial class TrackModel
         var sweep = new Sweep(Meshes, Path.Frames, SectionOf);
         static bool Road(PathFrame f) => f.HasRoad;
         // The road texture spans the width once: its edge and centre lines sit where they should.
+        static bool Open(PathFrame f) => f.HasRoad && f.Kind != FrameKind.Pipe;
         sweep.Run([new(-hw, 0), new(hw, 0)], closed: false, TrackMaterials.Road, collider: false, Road, uvAcross: Variant.Width);
-        sweep.Run([new(hw, 0), new(hw, -th), new(-hw, -th), new(-hw, 0)], closed: false, TrackMaterials.RoadSide, collider: false, Road);
+        sweep.Run([new(hw, 0), new(hw, -th), new(-hw, -th), new(-hw, 0)], closed: false, TrackMaterials.RoadSide, collider: false, Open);
         sweep.Run([new(-hw, 0), new(hw, 0), new(hw, -th), new(-hw, -th)], closed: true, null, collider: true, Road);
         if (Variant.Rails)
         {
+            // A half-pipe's walls stand where the rails would; next to one the rails rise out of the
+            // road, so no open end faces a car coming off a wall.
             float o = RailWidth / 2, h = RailHeight;
-            sweep.Run([new(-hw - o, h), new(-hw + o, h), new(-hw + o, 0), new(-hw - o, -th)], closed: true, TrackMaterials.Rail, collider: true, Road);
-            sweep.Run([new(hw - o, h), new(hw + o, h), new(hw + o, -th), new(hw - o, 0)], closed: true, TrackMaterials.Rail, collider: true, Road);
+            Vector2[] Left(PathFrame f) { float k = RailRise(f); return [new(-hw - o * k, h * k), new(-hw + o * k, h * k), new(-hw + o * k, 0), new(-hw - o * k, -th)]; }
+            Vector2[] Right(PathFrame f) { float k = RailRise(f); return [new(hw - o * k, h * k), new(hw + o * k, h * k), new(hw + o * k, -th), new(hw - o * k, 0)]; }
+            sweep.Run(Left, 4, closed: true, TrackMaterials.Rail, collider: true, Open);
+            sweep.Run(Right, 4, closed: true, TrackMaterials.Rail, collider: true, Open);
         }
+        BuildPipeWalls(sweep);
         sweep.Run(TunnelSection(hw), closed: true, TrackMaterials.Tunnel, collider: true, f => f.Kind == FrameKind.Tunnel);
         BuildEndCaps();
     }

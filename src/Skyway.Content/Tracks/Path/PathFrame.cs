@@ -15,6 +15,8 @@ public enum FrameKind : byte
     Gap,
     /// <summary>No road laid: a gap a moving platform's deck bridges, driven like road.</summary>
     Deck,
+    /// <summary>Road between the curved walls of a half-pipe.</summary>
+    Pipe,
 }
 
 /// <summary>

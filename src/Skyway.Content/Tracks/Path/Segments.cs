@@ -68,12 +68,17 @@ internal sealed class KickerSegment(float length, float kickDegrees) : Segment
     }
 }
 
-/// <summary>A turn about the start frame's up; a banked one tilts the road toward the inside, easing in and out.</summary>
-internal sealed class CurveSegment(float radius, float angleDegrees, bool left, float bankDegrees) : Segment
+/// <summary>
+/// A turn about the start frame's up; a banked one tilts the road toward the inside, easing in and
+/// out over the first and last <c>easeShare</c> of the turn (a wall ride rolls up to 85 degrees).
+/// </summary>
+internal sealed class CurveSegment(float radius, float angleDegrees, bool left, float bankDegrees, float easeShare = 0.25f,
+    FrameKind kind = FrameKind.Road) : Segment
 {
     private readonly float _angle = angleDegrees * MathF.PI / 180;
     public override float Length => radius * _angle;
-    public override float Step => Math.Clamp(radius * 0.08f, 1.5f, 4f);
+    public override FrameKind Kind => kind;
+    public override float Step => Math.Clamp(radius * 0.08f, 1.5f, bankDegrees > 45 ? 2.5f : 4f);
 
     public override (Vector3, Vector3, Vector3) Eval(in PathFrame s, float t)
     {
@@ -83,13 +88,21 @@ internal sealed class CurveSegment(float radius, float angleDegrees, bool left, 
         var up = Vector3.UnitY;
         if (bankDegrees > 0)
         {
-            float ease = t < 0.25f ? SmoothStep(t / 0.25f) : t > 0.75f ? SmoothStep((1 - t) / 0.25f) : 1;
-            float b = bankDegrees * MathF.PI / 180 * ease;
             var right = new Vector3(c, 0, -side * sn);
             // Inside of the turn is toward its centre: -right for a left turn, +right for a right one.
-            up = Vector3.Normalize(up * MathF.Cos(b) + right * (side * MathF.Sin(b)));
+            up = Banked(up, right * side, bankDegrees * Ease(t, easeShare));
         }
         return (Point(s, pos), Dir(s, fwd), Dir(s, up));
+    }
+
+    /// <summary>Share of the full bank at t: rising over the first share, falling over the last.</summary>
+    internal static float Ease(float t, float share) => t < share ? SmoothStep(t / share) : t > 1 - share ? SmoothStep((1 - t) / share) : 1;
+
+    /// <summary>The up direction tilted by the given degrees toward a horizontal direction.</summary>
+    internal static Vector3 Banked(Vector3 up, Vector3 toward, float degrees)
+    {
+        float b = degrees * MathF.PI / 180;
+        return Vector3.Normalize(up * MathF.Cos(b) + toward * MathF.Sin(b));
     }
 }
 
@@ -112,8 +125,11 @@ internal sealed class LoopSegment(float radius, float offset, bool left) : Segme
     }
 }
 
-/// <summary>A helix: a turn whose height changes with an eased climb, level at both ends.</summary>
-internal sealed class SpiralSegment(float radius, float angleDegrees, bool left, float rise) : Segment
+/// <summary>
+/// A helix: a turn whose height changes with an eased climb, level at both ends; a banked one tilts
+/// toward the helix's axis, easing in and out over its first and last turn's quarter.
+/// </summary>
+internal sealed class SpiralSegment(float radius, float angleDegrees, bool left, float rise, float bankDegrees = 0) : Segment
 {
     private readonly float _angle = angleDegrees * MathF.PI / 180;
     public override float Length => MathF.Sqrt(MathF.Pow(radius * _angle, 2) + rise * rise);
@@ -127,6 +143,48 @@ internal sealed class SpiralSegment(float radius, float angleDegrees, bool left,
         var pos = new Vector3(side * (radius - radius * c), h, radius * sn);
         var f = Vector3.Normalize(new Vector3(side * sn * radius * _angle, dh, c * radius * _angle));
         var u = Vector3.Normalize(Vector3.UnitY - f.Y * f);
+        if (bankDegrees > 0)
+        {
+            // Eased over a quarter turn (or a quarter of a shorter helix) at each end.
+            float share = MathF.Min(0.25f, MathF.PI / 2 / _angle);
+            var toAxis = new Vector3(c * side, 0, -sn);
+            u = CurveSegment.Banked(u, toAxis, bankDegrees * CurveSegment.Ease(t, share));
+        }
+        return (Point(s, pos), Dir(s, f), Dir(s, u));
+    }
+}
+
+/// <summary>
+/// A corkscrew: one turn of a helix whose axis runs at a slant to the road, so the car runs up a
+/// wall, over the top upside down and down again, leaving parallel to where it came in and shifted
+/// sideways (to the right unless <c>left</c>). The road faces the axis all the way: like a loop, its
+/// bend only ever presses the car onto it, never pushes it sideways. <c>length</c> is the turn's
+/// advance along its axis.
+/// </summary>
+internal sealed class CorkscrewSegment(float radius, float length, bool left) : Segment
+{
+    private readonly float _pitch = length / (2 * MathF.PI);
+    public override float Length => 2 * MathF.PI * MathF.Sqrt(radius * radius + _pitch * _pitch);
+    public override float Step => Length / 64;
+    public override FrameKind Kind => FrameKind.Loop;
+
+    /// <summary>Radius of the road's bend, the same all the way round.</summary>
+    public static float Bend(float radius, float length)
+    {
+        float p = length / (2 * MathF.PI);
+        return (radius * radius + p * p) / radius;
+    }
+
+    public override (Vector3, Vector3, Vector3) Eval(in PathFrame s, float t)
+    {
+        // In the helix's own frame (axis along z) it starts at the bottom heading (side * r, 0, pitch);
+        // turning that frame about the up axis by the slant makes the start head straight on.
+        float side = left ? 1 : -1, th = 2 * MathF.PI * t, r = radius, p = _pitch;
+        float slant = -side * MathF.Atan2(r, p), cs = MathF.Cos(slant), sn = MathF.Sin(slant);
+        Vector3 Turn(Vector3 v) => new(v.X * cs + v.Z * sn, v.Y, -v.X * sn + v.Z * cs);
+        var pos = Turn(new Vector3(side * r * MathF.Sin(th), r * (1 - MathF.Cos(th)), p * th));
+        var f = Turn(Vector3.Normalize(new Vector3(side * r * MathF.Cos(th), r * MathF.Sin(th), p)));
+        var u = Turn(new Vector3(-side * MathF.Sin(th), MathF.Cos(th), 0));
         return (Point(s, pos), Dir(s, f), Dir(s, u));
     }
 }

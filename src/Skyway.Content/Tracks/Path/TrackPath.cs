@@ -107,15 +107,20 @@ public sealed partial class TrackPath
     {
         StraightPiece s => [new StraightSegment(s.Length)],
         RampPiece r => [new RampSegment(r.Length, r.Up ? r.Rise : -r.Rise)],
-        CurvePiece c => [new CurveSegment(c.Radius, c.Angle, c.Side == Side.Left, c.Bank)],
+        CurvePiece c => [new CurveSegment(c.Radius, c.Angle, c.Side == Side.Left, c.Bank, c.IsWallRide ? WallRideEase : 0.25f)],
         LoopPiece l => [new LoopSegment(l.Radius, LoopOffset(Design.EasyWidth), l.Side == Side.Left)],
-        SpiralPiece s => [new SpiralSegment(s.Radius, s.Angle, s.Side == Side.Left, s.Up ? s.Rise : -s.Rise)],
+        SpiralPiece s => [new SpiralSegment(s.Radius, s.Angle, s.Side == Side.Left, s.Up ? s.Rise : -s.Rise, s.Bank)],
+        CorkscrewPiece k => [new CorkscrewSegment(k.Radius, k.Length, k.Side == Side.Left)],
+        HalfPipePiece h => [new CurveSegment(h.Radius, h.Angle, h.Side == Side.Left, 0, kind: FrameKind.Pipe)],
         TunnelPiece t => [new StraightSegment(t.Length, FrameKind.Tunnel)],
         GapPiece { Kick: > 0 } g => [new KickerSegment(KickerLength(g.Kick), g.Kick), new GapSegment(g.Length, g.Drop)],
         GapPiece g => [new GapSegment(g.Length, g.Drop)],
         PlatformPiece d => [new StraightSegment(d.Length, FrameKind.Deck)],
         _ => throw new InvalidOperationException($"no shape for {piece.GetType().Name}"),
     };
+
+    /// <summary>Share of a wall ride's turn at each end over which the road rolls onto and off its wall.</summary>
+    public const float WallRideEase = 0.3f;
 
     /// <summary>Long enough that the lip's slope grows gently (about one unit per degree).</summary>
     internal static float KickerLength(float kick) => Math.Max(6, kick);

@@ -22,6 +22,7 @@ public sealed class TrackLevelData
         Rails = model.Variant.Rails;
         var path = model.Path;
         Frames = path.Frames.ToArray();
+        DriveFrames = model.DriveFrames.ToArray();
         var spawn = path.At(TrackPath.SpawnDistance);
         SpawnPosition = spawn.Local(0, TrackModel.RespawnLift);
         SpawnRotation = spawn.Rotation;
@@ -44,6 +45,9 @@ public sealed class TrackLevelData
 
     /// <summary>The centre line from the start pad to the end of the run-out.</summary>
     public IReadOnlyList<PathFrame> Frames { get; }
+
+    /// <summary>The line a driver follows, frame for frame: the centre line but up the outside wall of a half-pipe.</summary>
+    public IReadOnlyList<PathFrame> DriveFrames { get; }
 
     /// <summary>Pose of the car at the start (on the road at the world origin, facing -Z).</summary>
     public Vector3 SpawnPosition { get; }

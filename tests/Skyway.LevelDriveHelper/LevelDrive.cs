@@ -6,14 +6,17 @@ using Skyway.Engine;
 using Skyway.Engine.Physics;
 using Skyway.Vehicle;
 
-namespace Skyway.Content.Tests.Tracks;
+namespace Skyway.LevelDriveHelper;
 
 /// <summary>How a drive of one level ended.</summary>
 public sealed record LevelDriveResult(string Level, bool Completed, int Falls, float Seconds, float Driven, float Progress, List<string> Notes)
 {
-    public override string ToString() =>
+    /// <summary>The account of the drive a failing test prints.</summary>
+    public string Text =>
         $"{Level}: {(Completed ? "complete" : "NOT complete")} in {Seconds:0.0} s, {Driven:0} m driven, {Falls} falls, at {Progress:0}" +
         (Notes.Count > 0 ? "\n  " + string.Join("\n  ", Notes) : "");
+
+    public override string ToString() => Text;
 }
 
 /// <summary>
@@ -31,6 +34,9 @@ public sealed class LevelDrive : IDisposable
 
     /// <summary>Called after every step with the car, its driver and the level, when set.</summary>
     public Action<SceneObject, TrackAutopilot, SceneObject>? Watch { get; init; }
+
+    /// <summary>Level files to drive instead of the shipped ones (a file being tuned), when set.</summary>
+    public IEnumerable<LevelSource>? Sources { get; init; }
 
     public void Dispose() => _engine.Dispose();
 
@@ -53,9 +59,9 @@ public sealed class LevelDrive : IDisposable
         }
     }
 
-    public LevelDriveResult Run(string set, int number, bool hard, float maxSeconds = 240f, int maxFalls = 6)
+    public LevelDriveResult Run(string set, int number, bool hard, float maxSeconds = 400f, int maxFalls = 6)
     {
-        TrackLibrary.Register(_engine.Resources);
+        TrackLibrary.Register(_engine.Resources, sources: Sources);
         var template = _engine.Resources.Load<SceneObject>(TrackLibrary.ResourcePath(set, hard, number))
             ?? throw new InvalidOperationException($"level {set} {number} did not build");
         var level = SceneObject.Instantiate(template);
