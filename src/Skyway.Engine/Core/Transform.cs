@@ -39,6 +39,9 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>Changes whenever this transform or one above it changes (cheap to compare against a kept value).</summary>
+    internal long ChangeStamp => ChainStamp;
+
     public Transform? Parent { get; private set; }
 
     public Transform Root
