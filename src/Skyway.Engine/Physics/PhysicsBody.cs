@@ -70,14 +70,29 @@ public sealed partial class PhysicsBody
     public Vector3 Velocity
     {
         get => Jitter.Velocity;
-        set { if (Jitter.MotionType != MotionType.Static) Jitter.Velocity = value; }
+        set
+        {
+            if (Jitter.MotionType == MotionType.Static) return;
+            if (WritesDirectly) Jitter.Data.Velocity = value;
+            else Jitter.Velocity = value;
+        }
     }
 
     public Vector3 AngularVelocity
     {
         get => Jitter.AngularVelocity;
-        set { if (Jitter.MotionType != MotionType.Static) Jitter.AngularVelocity = value; }
+        set
+        {
+            if (Jitter.MotionType == MotionType.Static) return;
+            if (WritesDirectly) Jitter.Data.AngularVelocity = value;
+            else Jitter.AngularVelocity = value;
+        }
     }
+
+    // Jitter's velocity setters wake the body (see NeedsWaking) and clear locked axes; an awake
+    // body that never sleeps and has no locked axes (a car, whose assists set its velocity every
+    // sub-step) needs neither.
+    private bool WritesDirectly => _freeze == FreezeAxes.None && NeverSleep && Jitter.IsActive && Jitter.MotionType == MotionType.Dynamic;
 
     public bool UseGravity
     {
