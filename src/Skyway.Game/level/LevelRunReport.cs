@@ -23,6 +23,7 @@ public static class LevelRunReport
         {
             ["mode"] = Menu_Manager.Current_Mode,
             ["level"] = Menu_Manager.Current_Level,
+            ["resource"] = gm.levelPath + "/Level" + (Menu_Manager.Current_Level + 1),
             ["status"] = gm._GameStatus.ToString(),
             ["rewardcoins"] = gm.rewardcoins,
             ["stunts"] = gm.stunts,
@@ -36,6 +37,7 @@ public static class LevelRunReport
         if (gm.LevelError is { } error) level["error"] = error;
         // An endless run is laid again from its seed (--seed).
         if (LevelGenerator.instance is { } generator && !generator.IsDestroyed) level["seed"] = generator.RunSeed;
+        gm.GetComponent<RunRecorder>()?.Report(level);
         return level;
     }
 }
