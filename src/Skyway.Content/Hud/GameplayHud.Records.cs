@@ -109,12 +109,13 @@ public static partial class GameplayHud
     }
 
     /// <summary>The fail panel's endless best, shown only on an endless run.</summary>
-    private static void EndlessBestRow(Transform card, GamePlay_Manager gm)
+    private static void EndlessBestRow(Transform card, GamePlay_Manager gm, Text distance)
     {
         var row = UiKit.Image("EndlessBest", card, TopCentre, new Vector2(0, -250), new Vector2(480, 58), UiPalette.PanelLight, 14);
         var view = card.SceneObject.AddComponent<EndlessFailView>();
         view.Recorder = Recorder(gm);
         view.Row = row.SceneObject;
+        view.Distance = distance;
         UiKit.Label("Caption", row.Transform, "BEST", 26, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(120, 50), UiPalette.TextDim,
             TextAlignment.MiddleLeft).Rect.Pivot = new Vector2(0, 0.5f);
         view.Best = UiKit.Label("Value", row.Transform, "0 m", 34, new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(220, 50), UiPalette.Primary,

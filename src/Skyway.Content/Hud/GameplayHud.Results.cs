@@ -50,7 +50,7 @@ public static partial class GameplayHud
         var c = card.Transform;
         var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -110), 480, Color.White);
         var stunts = Figure(c, "Stunts", "STUNTS", new Vector2(0, -180), 480, UiPalette.Primary);
-        EndlessBestRow(c, gm);
+        EndlessBestRow(c, gm, distance);
         var skip = UiKit.Button(nameof(GamePlay_Manager.skiptonextlevel), c, Centre, new Vector2(0, -60), new Vector2(340, 72), UiPalette.Special,
             gm.skiptonextlevel, "SKIP LEVEL", UiIcons.Video, 30);
         ui.skipLevel = skip.SceneObject;

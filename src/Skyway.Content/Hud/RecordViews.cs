@@ -149,15 +149,22 @@ public sealed class CompleteRecordView : Behaviour
     }
 }
 
-/// <summary>The fail panel's endless best: the furthest run so far, and "NEW BEST" when this run set it.</summary>
+/// <summary>
+/// The fail panel's endless best: the furthest run so far, and "NEW BEST" when this run set it.
+/// An endless road has no checkpoint chain to measure along, so the panel's distance shows how
+/// far along the laid road the car came, the figure the best is kept by.
+/// </summary>
 public sealed class EndlessFailView : Behaviour
 {
     public RunRecorder? Recorder;
     public SceneObject? Row, NewBest;
-    public Text? Best;
+    public Text? Best, Distance;
+
+    private bool _distanceShown;
 
     protected override void OnEnabled()
     {
+        _distanceShown = false;
         var r = Recorder;
         bool endless = r is { IsEndless: true };
         RaceClockView.Show(Row, endless);
@@ -166,6 +173,14 @@ public sealed class EndlessFailView : Behaviour
         int best = outcome?.Best.Distance ?? Math.Max(r.EndlessBestBefore.Distance, (int)r.EndlessDistance);
         if (Best.Exists()) Best.Content = CountText.Of(best) + " m";
         RaceClockView.Show(NewBest, outcome?.NewBest == true);
+    }
+
+    // The panel's own figures are written just after it is shown; the endless distance goes over them.
+    protected override void OnFrame()
+    {
+        if (_distanceShown || Recorder is not { IsEndless: true } r) return;
+        _distanceShown = true;
+        if (Distance.Exists()) Distance.Content = UIManager.DistanceText(r.EndlessDistance);
     }
 }
 

@@ -7,13 +7,13 @@ using Skyway.Game;
 
 namespace Skyway.Content.Tests.Scenes;
 
-/// <summary>A level driven to its finish in its gameplay scene: the complete panel's record, then the replay with its keys.</summary>
-public sealed class ReplaySceneTests : IDisposable
+/// <summary>Records in the gameplay scenes as shipped: a level's complete panel and replay, the endless run's distance, score and best.</summary>
+public sealed class RecordScenesTests : IDisposable
 {
     private const float Dt = 1f / 60;
     private readonly GameEngine _engine = new();
 
-    public ReplaySceneTests()
+    public RecordScenesTests()
     {
         GameContent.Register(_engine);
         Menu_Manager.ResetSelection();
@@ -75,5 +75,33 @@ public sealed class ReplaySceneTests : IDisposable
         Assert.Contains(car.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => r.Enabled);
         Assert.DoesNotContain(Camera.AllCameras, c => c.SceneObject.Name == "Replay Camera" && c.Enabled);
         Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void An_endless_run_counts_its_distance_and_score_and_its_failure_keeps_the_best_on_the_fail_panel()
+    {
+        Menu_Manager.Current_Mode = 6;
+        Menu_Manager.Current_Level = -1;
+        _engine.Scenes.LoadNow("GamePlay6");
+        LevelAutopilot.Install();
+        var gm = GameControllor.instance!.gamePlayManager_Instance!;
+        var recorder = gm.GetComponent<RunRecorder>()!;
+        Assert.True(_engine.RunUntil(() => recorder.EndlessDistance > 250f, Dt, 60 * 60), $"only {recorder.EndlessDistance} m");
+        var ui = GameControllor.instance!.uiManager_Instance!;
+        var hud = ui.SceneObject.GetComponentInChildren<EndlessScoreView>()!;
+        Assert.True(hud.Panel!.ActiveSelf);
+        Assert.False(ui.pathDistance1!.Transform.Parent!.SceneObject.ActiveSelf); // no bar standing full
+        Assert.Equal(CountText.Of((int)recorder.EndlessDistance), hud.Distance!.Content);
+
+        gm.Fail();
+        Assert.True(_engine.RunUntil(() => ui.failPanel!.ActiveSelf, Dt, 60 * 5));
+        _engine.Run(2, Dt);
+        var outcome = recorder.EndlessOutcome!;
+        Assert.True(outcome.NewBest);
+        Assert.Equal(outcome.Distance, RecordBook.Current.Endless.Distance);
+        var fail = ui.failPanel!.GetComponentInChildren<EndlessFailView>()!;
+        Assert.True(fail.Row!.ActiveSelf && fail.NewBest!.ActiveSelf);
+        Assert.Equal(CountText.Of(outcome.Distance) + " m", fail.Best!.Content);
+        Assert.Equal(outcome.Distance + "m", fail.Distance!.Content);
     }
 }
