@@ -39,8 +39,11 @@ public sealed partial class Transform : Component
         }
     }
 
-    /// <summary>Changes whenever this transform or one above it changes (cheap to compare against a kept value).</summary>
-    internal long ChangeStamp => ChainStamp;
+    /// <summary>
+    /// A number that grows whenever this transform or one above it changes, and only then: a
+    /// cache of something placed by this transform (a baked shadow) is good while it is unchanged.
+    /// </summary>
+    public long ChangeStamp => ChainStamp;
 
     public Transform? Parent { get; private set; }
 
