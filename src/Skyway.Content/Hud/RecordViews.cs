@@ -17,15 +17,20 @@ public sealed class RaceClockView : Behaviour
     public RunRecorder? Recorder;
     public ReplayDirector? Replay;
     public SceneObject? Clock, SplitNote;
-    public Text? Seconds, Fraction, SplitText;
+    public Text? Seconds, Fraction, SplitWhere, SplitDelta, SplitFraction;
     public Image? SplitFace;
     public SceneObject?[] CoveredBy = [];
 
     private SplitNote _shownSplit;
     private int _shownMs = -1;
 
-    // The clock's texts are made while the level loads, not in the first second of the race.
-    protected override void OnFirstFrame() => RaceTime.ClockParts(0);
+    // The clock's and splits' texts are made while the level loads, not in the first second of the race.
+    protected override void OnFirstFrame()
+    {
+        RaceTime.ClockParts(0);
+        RaceTime.DeltaParts(0);
+        RaceTime.CheckpointName(0);
+    }
 
     protected override void OnFrame()
     {
@@ -50,9 +55,11 @@ public sealed class RaceClockView : Behaviour
         Show(SplitNote, splitShown);
         if (!splitShown || note == _shownSplit) return;
         _shownSplit = note;
-        // A split is a moment, not a frame: its text is made once, when the checkpoint is passed.
-        string where = note.AtFinish ? "FINISH" : "CP " + note.Checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (SplitText.Exists()) SplitText.Content = where + "  " + RaceTime.FormatDelta(note.DeltaMs);
+        // From tables, like the clock: passing a checkpoint mid-race makes no garbage.
+        var (seconds, fraction) = RaceTime.DeltaParts(note.DeltaMs);
+        if (SplitWhere.Exists()) SplitWhere.Content = RaceTime.CheckpointName(note.AtFinish ? -1 : note.Checkpoint);
+        if (SplitDelta.Exists()) SplitDelta.Content = seconds;
+        if (SplitFraction.Exists()) SplitFraction.Content = fraction;
         if (SplitFace.Exists()) SplitFace.Color = (note.DeltaMs <= 0 ? UiPalette.Good : UiPalette.Danger).WithAlpha(0.85f);
     }
 

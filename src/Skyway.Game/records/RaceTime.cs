@@ -33,7 +33,31 @@ public static class RaceTime
     /// <summary>Seconds of game time to whole milliseconds.</summary>
     public static int ToMs(double seconds) => (int)Math.Round(Math.Clamp(seconds, 0, int.MaxValue / 1000.0) * 1000.0);
 
-    private static string[]? _wholeSeconds;
+    private static string[]? _wholeSeconds, _deltaSeconds, _checkpointNames;
+
+    /// <summary>
+    /// A split's two parts from tables made once, so a split shown at a checkpoint makes no
+    /// string: "-1" or "+12" (sign and whole seconds) and ".05" (hundredths); a minute or more
+    /// apart, the whole delta and no hundredths.
+    /// </summary>
+    public static (string Seconds, string Hundredths) DeltaParts(int deltaMs)
+    {
+        int a = Math.Abs(deltaMs);
+        if (a >= 60_000) return (FormatDelta(deltaMs), "");
+        var table = _deltaSeconds ??= Enumerable.Range(0, 120)
+            .Select(i => (i < 60 ? "+" : "-") + (i % 60).ToString(CultureInfo.InvariantCulture)).ToArray();
+        int hundredths = a / 10;
+        return (table[hundredths / 100 + (deltaMs < 0 ? 60 : 0)], Hundredths[hundredths % 100]);
+    }
+
+    /// <summary>"CP 3" for a checkpoint, "FINISH" for the finish (a negative number), from a table made once.</summary>
+    public static string CheckpointName(int checkpoint)
+    {
+        if (checkpoint < 0) return "FINISH";
+        var table = _checkpointNames ??= Enumerable.Range(0, RunRecorder.MaxCheckpoints)
+            .Select(i => "CP " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+        return checkpoint < table.Length ? table[checkpoint] : "CP " + checkpoint.ToString(CultureInfo.InvariantCulture);
+    }
     private static readonly string[] Hundredths = Enumerable.Range(0, 100).Select(h => "." + h.ToString("00", CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>

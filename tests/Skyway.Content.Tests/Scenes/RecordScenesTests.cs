@@ -90,7 +90,9 @@ public sealed class RecordScenesTests : IDisposable
         _engine.Step(Dt);
         var clock = ui.SceneObject.GetComponentInChildren<RaceClockView>()!;
         Assert.True(clock.SplitNote!.ActiveSelf);
-        Assert.StartsWith("FINISH  +", clock.SplitText!.Content);
+        Assert.Equal("FINISH", clock.SplitWhere!.Content);
+        var behind = recorder.Result!.TimeMs - 24_000;
+        Assert.Equal(RaceTime.FormatDelta(behind), clock.SplitDelta!.Content + clock.SplitFraction!.Content);
         Assert.Equal(Style.UiPalette.Danger.WithAlpha(0.85f), clock.SplitFace!.Color);
 
         Assert.True(_engine.RunUntil(() => ui.completePanel!.ActiveSelf, Dt, 60 * 30));
