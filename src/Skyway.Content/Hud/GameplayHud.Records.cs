@@ -37,14 +37,11 @@ public static partial class GameplayHud
         face.CornerRadius = 16;
         face.RaycastTarget = false;
         view.SplitFace = face;
-        // Where at the left; the delta's seconds end at a seam and its hundredths start there.
-        view.SplitWhere = UiKit.Label("Where", note.Transform, "", 26, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(110, 40),
-            align: TextAlignment.MiddleLeft);
-        view.SplitWhere.Rect.Pivot = new Vector2(0, 0.5f);
-        view.SplitDelta = UiKit.Label("Delta", note.Transform, "", 30, new Vector2(0.5f, 0.5f), new Vector2(20, 0), new Vector2(100, 40),
+        // Where ends and the split starts at the seam left of centre, as "CP 3  +0.42" would read.
+        view.SplitWhere = UiKit.Label("Where", note.Transform, "", 28, new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(120, 40),
             align: TextAlignment.MiddleRight);
-        view.SplitFraction = UiKit.Label("Hundredths", note.Transform, "", 24, new Vector2(0.5f, 0.5f), new Vector2(95, -2), new Vector2(50, 36),
-            Color.White.WithAlpha(0.9f), TextAlignment.MiddleLeft);
+        view.SplitText = UiKit.Label("Delta", note.Transform, "", 28, new Vector2(0.5f, 0.5f), new Vector2(64, 0), new Vector2(100, 40),
+            align: TextAlignment.MiddleLeft);
         note.SceneObject.AddComponent<PopIn>().From = 0.6f;
         view.SplitNote = note.SceneObject;
         note.SceneObject.SetActive(false);

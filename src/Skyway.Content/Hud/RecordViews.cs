@@ -17,19 +17,18 @@ public sealed class RaceClockView : Behaviour
     public RunRecorder? Recorder;
     public ReplayDirector? Replay;
     public SceneObject? Clock, SplitNote;
-    public Text? Seconds, Fraction, SplitWhere, SplitDelta, SplitFraction;
+    public Text? Seconds, Fraction, SplitWhere, SplitText;
     public Image? SplitFace;
     public SceneObject?[] CoveredBy = [];
 
     private SplitNote _shownSplit;
     private int _shownMs = -1;
 
-    // The clock's and splits' texts are made while the level loads, not in the first second of the race.
+    // The clock's and the splits' texts are made while the level loads, not in the race.
     protected override void OnFirstFrame()
     {
         RaceTime.ClockParts(0);
-        RaceTime.DeltaParts(0);
-        RaceTime.CheckpointName(0);
+        RaceTime.DeltaText(0);
     }
 
     protected override void OnFrame()
@@ -55,12 +54,11 @@ public sealed class RaceClockView : Behaviour
         Show(SplitNote, splitShown);
         if (!splitShown || note == _shownSplit) return;
         _shownSplit = note;
-        // From tables, like the clock: passing a checkpoint mid-race makes no garbage.
-        var (seconds, fraction) = RaceTime.DeltaParts(note.DeltaMs);
-        if (SplitWhere.Exists()) SplitWhere.Content = RaceTime.CheckpointName(note.AtFinish ? -1 : note.Checkpoint);
-        if (SplitDelta.Exists()) SplitDelta.Content = seconds;
-        if (SplitFraction.Exists()) SplitFraction.Content = fraction;
+        // Where and by how much come from tables, so a checkpoint passed makes no string.
+        if (SplitWhere.Exists()) SplitWhere.Content = note.AtFinish ? "FINISH" : RaceTime.CheckpointText(note.Checkpoint);
+        if (SplitText.Exists()) SplitText.Content = RaceTime.DeltaText(note.DeltaMs);
         if (SplitFace.Exists()) SplitFace.Color = (note.DeltaMs <= 0 ? UiPalette.Good : UiPalette.Danger).WithAlpha(0.85f);
+
     }
 
     private bool Covered()

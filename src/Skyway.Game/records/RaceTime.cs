@@ -30,34 +30,31 @@ public static class RaceTime
             : sign + Format(a);
     }
 
+    private static string[]? _deltas;
+
+    /// <summary>
+    /// <see cref="FormatDelta"/> from a table made once (splits under a minute), so passing a
+    /// checkpoint shows its split without making a string in the middle of a run.
+    /// </summary>
+    public static string DeltaText(int deltaMs)
+    {
+        int hundredths = Math.Min(Math.Abs(deltaMs), MaxShownMs) / 10;
+        if (hundredths >= 6000) return FormatDelta(deltaMs);
+        // Behind first (+0.00 up), then ahead (-0.00 up: a split of -0.005 still reads as ahead).
+        var table = _deltas ??= Enumerable.Range(0, 2 * 6000).Select(i => i < 6000 ? FormatDelta(i * 10) : FormatDelta(-(i - 6000) * 10 - 1)).ToArray();
+        return table[deltaMs < 0 ? 6000 + hundredths : hundredths];
+    }
+
+    private static readonly string[] Checkpoints = Enumerable.Range(0, 64).Select(i => "CP " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>"CP 3", from a table for the checkpoints a level has.</summary>
+    public static string CheckpointText(int checkpoint) =>
+        (uint)checkpoint < (uint)Checkpoints.Length ? Checkpoints[checkpoint] : "CP " + checkpoint.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Seconds of game time to whole milliseconds.</summary>
     public static int ToMs(double seconds) => (int)Math.Round(Math.Clamp(seconds, 0, int.MaxValue / 1000.0) * 1000.0);
 
-    private static string[]? _wholeSeconds, _deltaSeconds, _checkpointNames;
-
-    /// <summary>
-    /// A split's two parts from tables made once, so a split shown at a checkpoint makes no
-    /// string: "-1" or "+12" (sign and whole seconds) and ".05" (hundredths); a minute or more
-    /// apart, the whole delta and no hundredths.
-    /// </summary>
-    public static (string Seconds, string Hundredths) DeltaParts(int deltaMs)
-    {
-        int a = Math.Abs(deltaMs);
-        if (a >= 60_000) return (FormatDelta(deltaMs), "");
-        var table = _deltaSeconds ??= Enumerable.Range(0, 120)
-            .Select(i => (i < 60 ? "+" : "-") + (i % 60).ToString(CultureInfo.InvariantCulture)).ToArray();
-        int hundredths = a / 10;
-        return (table[hundredths / 100 + (deltaMs < 0 ? 60 : 0)], Hundredths[hundredths % 100]);
-    }
-
-    /// <summary>"CP 3" for a checkpoint, "FINISH" for the finish (a negative number), from a table made once.</summary>
-    public static string CheckpointName(int checkpoint)
-    {
-        if (checkpoint < 0) return "FINISH";
-        var table = _checkpointNames ??= Enumerable.Range(0, RunRecorder.MaxCheckpoints)
-            .Select(i => "CP " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
-        return checkpoint < table.Length ? table[checkpoint] : "CP " + checkpoint.ToString(CultureInfo.InvariantCulture);
-    }
+    private static string[]? _wholeSeconds;
     private static readonly string[] Hundredths = Enumerable.Range(0, 100).Select(h => "." + h.ToString("00", CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>

@@ -92,7 +92,7 @@ public sealed class RecordScenesTests : IDisposable
         Assert.True(clock.SplitNote!.ActiveSelf);
         Assert.Equal("FINISH", clock.SplitWhere!.Content);
         var behind = recorder.Result!.TimeMs - 24_000;
-        Assert.Equal(RaceTime.FormatDelta(behind), clock.SplitDelta!.Content + clock.SplitFraction!.Content);
+        Assert.Equal(RaceTime.FormatDelta(behind), clock.SplitText!.Content);
         Assert.Equal(Style.UiPalette.Danger.WithAlpha(0.85f), clock.SplitFace!.Color);
 
         Assert.True(_engine.RunUntil(() => ui.completePanel!.ActiveSelf, Dt, 60 * 30));
