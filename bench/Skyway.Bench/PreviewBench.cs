@@ -26,16 +26,24 @@ public static class PreviewBench
         double p50 = ms.GetProperty("p50").GetDouble(), p99 = ms.GetProperty("p99").GetDouble();
 
         var costs = new List<double>();
+        var layouts = new List<double>();
+        string worstLevel = "";
+        double worstSeen = 0;
         foreach (var source in TrackLibrary.Embedded)
         {
             var watch = Stopwatch.StartNew();
-            TrackPreview.Render(TrackLibrary.Layout(source), (int)LevelPreviews.Size.X, (int)LevelPreviews.Size.Y);
+            var path = TrackLibrary.Layout(source);
+            layouts.Add(watch.Elapsed.TotalMilliseconds);
+            TrackPreview.Render(path, (int)LevelPreviews.Size.X, (int)LevelPreviews.Size.Y);
             costs.Add(watch.Elapsed.TotalMilliseconds);
+            if (costs[^1] > worstSeen) (worstSeen, worstLevel) = (costs[^1], source.FileName);
         }
         costs.Sort();
+        layouts.Sort();
         double median = costs[costs.Count / 2], worst = costs[^1];
+        Console.WriteLine($"of which the layout: median {layouts[layouts.Count / 2]:F2} ms, worst {layouts[^1]:F2} ms");
         Console.WriteLine($"menu frame (headless, pictures made): p50 {p50:F3} ms, p99 {p99:F3} ms");
-        Console.WriteLine($"one level's picture, laid out and drawn: median {median:F2} ms, worst {worst:F2} ms over {costs.Count} levels");
+        Console.WriteLine($"one level's picture, laid out and drawn: median {median:F2} ms, worst {worst:F2} ms ({worstLevel}) over {costs.Count} levels");
         Console.WriteLine($"worst frame drawing a picture / menu frame p50: {(p50 + worst) / Math.Max(p50, 1e-3):F1}x " +
                           $"(one picture a frame for {costs.Count} frames; goal: under a 60 Hz frame, 16.7 ms, at worst)");
     }
