@@ -9,7 +9,11 @@ namespace Skyway.Bench;
 /// </summary>
 public static class SynthBench
 {
-    public static void Run(string? wavDirectory = null, int runs = 3)
+    /// <summary>Arguments: [folder to write the WAV files to] [runs]</summary>
+    public static void Run(string[] args) =>
+        Run(args.Length > 0 ? args[0] : null, args.Length > 1 && int.TryParse(args[1], out int n) ? n : 3);
+
+    public static void Run(string? wavDirectory, int runs)
     {
         Console.WriteLine($"{"sound",-22} {"seconds",8} {"ch",3} {"render ms",10} {"x realtime",10}");
         double totalMs = 0;

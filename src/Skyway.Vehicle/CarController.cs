@@ -87,7 +87,12 @@ public sealed partial class CarController : Behaviour
         CreateAudio();
     }
 
-    protected override void OnEnabled() => VehicleSceneManager.Register(this);
+    protected override void OnEnabled()
+    {
+        VehicleSceneManager.Register(this);
+        // Made with the car rather than at its first slide, which would stall that frame.
+        if (VehicleSettings.Instance.UseSkidMarks) _ = SkidMarks.Current;
+    }
 
     protected override void OnDisabled() => VehicleSceneManager.Unregister(this);
 

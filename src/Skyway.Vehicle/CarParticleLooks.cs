@@ -10,10 +10,10 @@ public static class CarParticleLooks
     public static readonly ParticleLook TyreSmoke = new("Tyre Smoke")
     {
         Shape = ParticleShape.Puff,
-        MaxParticles = 400,
-        MinLifetime = 0.9f, MaxLifetime = 1.6f,
-        MinSize = 0.5f, MaxSize = 0.8f, EndSizeFactor = 3.6f,
-        Colors = [new Color(0.92f, 0.92f, 0.94f, 0.55f), new Color(0.84f, 0.85f, 0.88f, 0.5f)],
+        MaxParticles = 300,
+        MinLifetime = 0.8f, MaxLifetime = 1.3f,
+        MinSize = 0.55f, MaxSize = 0.85f, EndSizeFactor = 2.8f,
+        Colors = [new Color(0.92f, 0.92f, 0.94f, 0.6f), new Color(0.84f, 0.85f, 0.88f, 0.55f)],
         FadeIn = 0.08f, FadeOutFrom = 0.25f,
         Gravity = -0.04f, Drag = 1.6f, SpawnRadius = 0.15f, Spread = 0.9f, MaxSpin = 1.2f,
     };

@@ -17,8 +17,8 @@ public sealed class CarParticles : Behaviour
 {
     /// <summary>How hard a tyre must slide (0..1) before it smokes.</summary>
     public float SmokeFromSkid = 0.3f;
-    /// <summary>Puffs a second from one wheel sliding flat out.</summary>
-    public float SmokeRate = 42f;
+    /// <summary>Puffs a second from one wheel sliding flat out (each costs fill on software GL: few and big).</summary>
+    public float SmokeRate = 26f;
     /// <summary>Scraping speed (m/s) from which the body throws sparks, and sparks a second at 15 m/s.</summary>
     public float SparkSpeed = 2.5f;
     public float SparkRate = 260f;

@@ -17,6 +17,7 @@ public sealed class SkidMarks : Behaviour
     private readonly Vector3[] _normals = new Vector3[MaxSegments * 4];
     private readonly Color[] _colors = new Color[MaxSegments * 4];
     private int[]? _indices;
+    private MeshRenderer? _renderer;
     private int _next, _count;
     private bool _dirty;
     private Mesh? _mesh;
@@ -39,10 +40,21 @@ public sealed class SkidMarks : Behaviour
 
     protected override void OnCreate()
     {
-        _mesh = new Mesh("skid marks");
-        var r = SceneObject.AddComponent<MeshRenderer>();
-        r.Mesh = _mesh;
-        r.SharedMaterial = new Material(Shader.Unlit, "skid marks") { Color = Color.White, Transparent = true };
+        // Everything is made here, with the car, so the first slide of a drive costs no allocation.
+        _mesh = new Mesh("skid marks") { Dynamic = true };
+        _indices = new int[MaxSegments * 6];
+        for (int s = 0; s < MaxSegments; s++)
+        {
+            int v = s * 4, i = s * 6;
+            _indices[i] = v; _indices[i + 1] = v + 2; _indices[i + 2] = v + 1;
+            _indices[i + 3] = v; _indices[i + 4] = v + 3; _indices[i + 5] = v + 2;
+        }
+        _mesh.SetVertices(_positions, _normals, null, _colors);
+        _mesh.SetIndices(_indices);
+        _renderer = SceneObject.AddComponent<MeshRenderer>();
+        _renderer.Mesh = _mesh;
+        _renderer.SharedMaterial = new Material(Shader.Unlit, "skid marks") { Color = Color.White, Transparent = true };
+        _renderer.Enabled = false; // nothing to draw before the first mark
     }
 
     /// <summary>Continues the mark of <paramref name="wheel"/> to a new contact point; intensity 0 ends it.</summary>
@@ -75,18 +87,8 @@ public sealed class SkidMarks : Behaviour
     {
         if (!_dirty || _mesh == null) return;
         _dirty = false;
-        if (_indices == null)
-        {
-            _indices = new int[MaxSegments * 6];
-            for (int s = 0; s < MaxSegments; s++)
-            {
-                int v = s * 4, i = s * 6;
-                _indices[i] = v; _indices[i + 1] = v + 2; _indices[i + 2] = v + 1;
-                _indices[i + 3] = v; _indices[i + 4] = v + 3; _indices[i + 5] = v + 2;
-            }
-        }
+        // New vertex data every frame a wheel slides; the triangles stay, so the GPU copy is refreshed in place.
         _mesh.SetVertices(_positions, _normals, null, _colors);
-        _mesh.SetIndices(_indices);
-        _mesh.RecalculateBounds();
+        if (_renderer != null) _renderer.Enabled = true;
     }
 }

@@ -14,8 +14,10 @@ public static partial class CarTemplates
         boost.boost_particles = root.Transform.Find("Boost Particles")?.SceneObject;
 
         var blink = root.AddComponent<onoff>();
+        // The body and whole wheels (tyre and rim) blink together.
         foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            if (r.SceneObject.Name is "Body" or "Cabin" or "Spoiler" || r.Transform.Parent?.SceneObject.Name == "Wheel Models")
+            if (r.SceneObject.Name is "Body" or "Cabin" or "Spoiler" || r.Transform.Parent?.SceneObject.Name == "Wheel Models"
+                || r.SceneObject.Name == "Rim" && r.Transform.Parent?.Parent?.SceneObject.Name == "Wheel Models")
                 blink.CarMeshes.Add(r);
 
         var speedObj = new SceneObject("Speed", root.Transform);

@@ -67,6 +67,17 @@ public static class SoundContent
         return clip.Value;
     }
 
+    /// <summary>
+    /// The clip of a sound once it is rendered (or read back), without waiting for it: the task
+    /// is already complete when the sound is; null when it failed.
+    /// </summary>
+    public static Task<AudioClip?> ClipAsync(string name)
+    {
+        var rendering = Bank.Value.GetAsync(name);
+        if (rendering.IsCompleted) return Task.FromResult(Clip(name));
+        return rendering.ContinueWith(_ => Clip(name), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
     private static void Add(ResourceRegistry resources, string path, string name) =>
         resources.Register(path, () => (object?)Clip(name) ?? Missing.Instance);
 

@@ -10,11 +10,20 @@ namespace Skyway.Desktop.Hosting;
 /// </summary>
 public sealed class FrameRecorder
 {
-    private double[] _ms = new double[1024];
-    private double[] _phaseMs = new double[1024 * FrameTimer.PhaseCount];
-    private long[] _bytes = new long[1024];
+    private double[] _ms;
+    private double[] _phaseMs;
+    private long[] _bytes;
     private long _start, _bytesAtStart;
     private bool _open;
+
+    /// <summary>A recorder with room for <paramref name="expectedFrames"/> (a run's --frames), so it does not grow mid-run.</summary>
+    public FrameRecorder(long? expectedFrames = null)
+    {
+        int n = (int)Math.Clamp(expectedFrames ?? 1024, 16, 1 << 20);
+        _ms = new double[n];
+        _phaseMs = new double[n * FrameTimer.PhaseCount];
+        _bytes = new long[n];
+    }
 
     public int Frames { get; private set; }
 

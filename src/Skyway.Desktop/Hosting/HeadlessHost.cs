@@ -9,8 +9,9 @@ namespace Skyway.Desktop.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IGameHost
 {
-    public int Run(GameOptions options, GameEngine engine, FrameRecorder recorder)
+    public int Run(GameOptions options, GameEngine engine, FrameRecorder recorder, Action buildFirstScene)
     {
+        buildFirstScene();
         float dt = options.HeadlessDt;
         // Without a frame count a run ends when the game quits; with no script to quit it, cap it.
         long frames = options.Frames ?? (options.Input is null ? GameOptions.DefaultHeadlessFrames : long.MaxValue);

@@ -10,6 +10,10 @@ namespace Skyway.Desktop.Hosting;
 /// </summary>
 public interface IGameHost
 {
+    /// <param name="buildFirstScene">
+    /// Loads the first scene; the host calls it once before its first frame (the window host on
+    /// a worker while its window opens, touching nothing of the engine until it has finished).
+    /// </param>
     /// <returns>The process exit code (0 for a normal end).</returns>
-    int Run(GameOptions options, GameEngine engine, FrameRecorder recorder);
+    int Run(GameOptions options, GameEngine engine, FrameRecorder recorder, Action buildFirstScene);
 }

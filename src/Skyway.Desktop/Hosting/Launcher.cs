@@ -37,8 +37,11 @@ public static class Launcher
         using var folderLock = DataFolderLock.TryAcquire(dataDir);
         if (folderLock is null)
         {
-            Console.Error.WriteLine($"skyway: Skyway Stunts is already running with the data folder {dataDir}; " +
-                "close it first, or give this one another folder with --data-dir");
+            string message = $"Skyway Stunts is already running with the data folder {dataDir}. " +
+                "Close it first, or give this one another folder with --data-dir.";
+            Console.Error.WriteLine("skyway: " + message);
+            // A player who started it from a desktop menu sees no terminal: tell them in a window too.
+            if (!o.Headless) Skyway.Desktop.Window.MessageWindow.Show(Skyway.Desktop.Window.WindowHost.Title, message, o.Screenshot);
             return AlreadyRunningExitCode;
         }
         using var log = new LogOutput(stateDir, verbose: o.Verbose);
@@ -50,7 +53,7 @@ public static class Launcher
         HostSession.Current = new HostSession(o, dataDir, stateDir, log.FilePath, store.LoadNotice);
 
         ApplySelection(o);
-        var recorder = new FrameRecorder();
+        var recorder = new FrameRecorder(o.Frames);
         int code;
         using (var engine = new GameEngine(store, DeviceFor(o)))
         {
@@ -64,10 +67,13 @@ public static class Launcher
 
             string? scene = FirstScene(o, engine);
             if (scene is null) return UsageError($"--scene: no scene named \"{o.Scene}\"");
-            engine.Scenes.LoadNow(scene);
-            foreach (var hook in HostHooks.BeforeRun) hook(o, engine);
+            void BuildFirstScene()
+            {
+                engine.Scenes.LoadNow(scene);
+                foreach (var hook in HostHooks.BeforeRun) hook(o, engine);
+            }
 
-            code = RunHost(o, engine, recorder);
+            code = RunHost(o, engine, recorder, BuildFirstScene);
             store.Flush();
             if (o.Report is not null) code = WriteReport(o.Report, engine, recorder, store.LoadNotice, code);
         }
@@ -146,11 +152,11 @@ public static class Launcher
         return scenes.SceneCountInBuild > 0 ? scenes.BuildList[0].Name : GameContent.EmptyScene;
     }
 
-    private static int RunHost(GameOptions o, GameEngine engine, FrameRecorder recorder)
+    private static int RunHost(GameOptions o, GameEngine engine, FrameRecorder recorder, Action buildFirstScene)
     {
         try
         {
-            return HostFor(o).Run(o, engine, recorder);
+            return HostFor(o).Run(o, engine, recorder, buildFirstScene);
         }
         catch (Exception e)
         {

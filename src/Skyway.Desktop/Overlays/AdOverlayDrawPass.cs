@@ -16,6 +16,7 @@ namespace Skyway.Desktop.Overlays;
 public sealed class AdOverlayDrawPass : IDrawPass
 {
     private readonly UiFonts _fonts;
+    private readonly List<BannerAd> _banners = new();
 
     public AdOverlayDrawPass(UiFonts? fonts = null) => _fonts = fonts ?? new UiFonts();
 
@@ -27,7 +28,8 @@ public sealed class AdOverlayDrawPass : IDrawPass
     {
         var ads = AdService.For(engine);
         int w = Screen.Width, h = Screen.Height;
-        foreach (var banner in ads.Banners)
+        ads.CopyBanners(_banners);
+        foreach (var banner in _banners)
         {
             if (!banner.IsVisible) continue;
             var r = AdLayout.Banner(banner, w, h);

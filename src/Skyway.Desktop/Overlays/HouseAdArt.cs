@@ -90,21 +90,28 @@ internal static class HouseAdArt
         var key = (text, bold, width, height, maxSize, minSize, lines);
         if (Fitted.TryGetValue(key, out var fitted)) return fitted;
         if (Fitted.Count > 64) Fitted.Clear(); // window sizes come and go; keep the cache small
-        fitted = AdTextFit.Fit(text, width, height, maxSize, minSize, lines, LineSpacing, (line, size) => fonts.Measure(line, size, bold));
+        fitted = FitNow(text, bold, fonts, width, height, maxSize, minSize, lines);
         Fitted[key] = fitted;
         return fitted;
     }
 
+    // Apart from Fit, so the measuring closure is only made on a cache miss.
+    private static FittedText FitNow(string text, bool bold, UiFonts fonts, float width, float height, float maxSize, float minSize, int lines) =>
+        AdTextFit.Fit(text, width, height, maxSize, minSize, lines, LineSpacing, (line, size) => fonts.Measure(line, size, bold));
+
     /// <summary>Draws the lines from the top-left corner; returns the y under the last.</summary>
     private static float DrawLines(FittedText text, bool bold, UiFonts fonts, float x, float y, Color color)
     {
-        foreach (var line in text.Lines)
+        var lines = text.Lines;
+        for (int i = 0; i < lines.Count; i++)
         {
-            fonts.DrawLine(line, new Vector2(x, y), text.Size, color, bold);
+            fonts.DrawLine(lines[i], new Vector2(x, y), text.Size, color, bold);
             y += text.Size * LineSpacing;
         }
         return y - text.Size * (LineSpacing - 1);
     }
+
+    private static readonly float[] WheelAt = [0.22f, 0.78f];
 
     /// <summary>A side view of a sports car: body, cabin, windows, lamps and two wheels.</summary>
     public static void DrawCar(Rectangle r, Color body, Color accent)
@@ -128,7 +135,7 @@ internal static class HouseAdArt
         Raylib.DrawRectangleRec(new Rectangle(r.X + w * 0.04f, r.Y + h * 0.52f, w * 0.92f, h * 0.05f), accent);
         Raylib.DrawRectangleRec(new Rectangle(r.X + w * 0.95f, r.Y + h * 0.45f, w * 0.04f, h * 0.07f), new Color(255, 245, 200, 255));
         Raylib.DrawRectangleRec(new Rectangle(r.X + w * 0.01f, r.Y + h * 0.45f, w * 0.03f, h * 0.07f), new Color(220, 30, 30, 255));
-        foreach (float fx in new[] { 0.22f, 0.78f })
+        foreach (float fx in WheelAt)
         {
             var centre = new Vector2(r.X + w * fx, r.Y + h * 0.76f);
             Raylib.DrawCircleV(centre, h * 0.22f, new Color(25, 25, 25, 255));

@@ -21,6 +21,8 @@ internal sealed unsafe partial class GpuCache : IDisposable
     private sealed class MeshEntry
     {
         public int Version = -1;
+        public int Topology = -1;
+        public bool Dynamic;
         public Mesh[] Parts = [];
         public long LastUsed;
     }
@@ -62,9 +64,17 @@ internal sealed unsafe partial class GpuCache : IDisposable
         e.LastUsed = _frame;
         if (e.Version != mesh.Version)
         {
-            foreach (var p in e.Parts) Raylib.UnloadMesh(p);
-            e.Parts = MeshUpload.Upload(mesh);
+            // A dynamic mesh whose triangles stayed the same gets new vertex data in its buffers:
+            // a fresh upload every frame would cost new buffers and garbage each time.
+            if (e.Dynamic && mesh.Dynamic && e.Topology == mesh.TopologyVersion) MeshUpload.Refresh(mesh, e.Parts[0]);
+            else
+            {
+                foreach (var p in e.Parts) Raylib.UnloadMesh(p);
+                e.Dynamic = MeshUpload.CanUploadInPlace(mesh);
+                e.Parts = e.Dynamic ? [MeshUpload.UploadDynamic(mesh)] : MeshUpload.Upload(mesh);
+            }
             e.Version = mesh.Version;
+            e.Topology = mesh.TopologyVersion;
         }
         return e.Parts;
     }
@@ -161,19 +171,20 @@ internal sealed unsafe partial class GpuCache : IDisposable
     {
         _frame++;
         if (_frame % 120 != 0) return;
-        foreach (var (m, e) in _meshes.ToArray())
+        // Removing while enumerating is allowed for a dictionary since .NET Core 3: no copies needed.
+        foreach (var (m, e) in _meshes)
         {
             if (!m.IsDestroyed && _frame - e.LastUsed < 3600) continue;
             foreach (var p in e.Parts) Raylib.UnloadMesh(p);
             _meshes.Remove(m);
         }
-        foreach (var (t, e) in _textures.ToArray())
+        foreach (var (t, e) in _textures)
         {
             if (!t.IsDestroyed && _frame - e.LastUsed < 3600) continue;
             Raylib.UnloadTexture(e.Texture);
             _textures.Remove(t);
         }
-        foreach (var (rt, e) in _targets.ToArray())
+        foreach (var (rt, e) in _targets)
         {
             if (!rt.IsDestroyed) continue;
             Raylib.UnloadRenderTexture(e.Target);

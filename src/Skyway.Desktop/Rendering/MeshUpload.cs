@@ -69,4 +69,61 @@ public static unsafe class MeshUpload
         }
         return [.. parts];
     }
+
+    /// <summary>Whether a mesh can be kept on the GPU as one part and refreshed in place: dynamic, one triangle list, 16-bit indices.</summary>
+    public static bool CanUploadInPlace(EMesh mesh) =>
+        mesh.Dynamic && mesh.SubMeshCount == 1 && mesh.VertexCount is > 0 and <= EMesh.MaxIndexedVertices && mesh.GetIndices(0).Length > 0;
+
+    /// <summary>One part with every vertex in the mesh's own order, in dynamic buffers that <see cref="Refresh"/> rewrites.</summary>
+    public static Mesh UploadDynamic(EMesh mesh)
+    {
+        var idx = mesh.GetIndices(0);
+        var m = new Mesh(mesh.VertexCount, idx.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        var ind = m.IndicesAs<ushort>();
+        for (int t = 0; t < idx.Length; t++) ind[t] = (ushort)idx[t];
+        Fill(mesh, m);
+        Raylib.UploadMesh(ref m, true);
+        return m;
+    }
+
+    /// <summary>Rewrites the vertex buffers of a part made by <see cref="UploadDynamic"/> from the mesh's current vertices.</summary>
+    public static void Refresh(EMesh mesh, Mesh m)
+    {
+        Fill(mesh, m);
+        int n = m.VertexCount;
+        // Buffer slots of raylib's mesh layout: positions, texture coordinates, normals, colours.
+        Raylib.UpdateMeshBuffer(m, 0, m.Vertices, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(m, 1, m.TexCoords, n * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(m, 2, m.Normals, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(m, 3, m.Colors, n * 4, 0);
+    }
+
+    private static void Fill(EMesh mesh, Mesh m)
+    {
+        int n = m.VertexCount;
+        mesh.Positions[..n].CopyTo(m.VerticesAs<Vector3>());
+        var nor = m.NormalsAs<Vector3>();
+        if (mesh.HasNormals) mesh.Normals[..n].CopyTo(nor);
+        else nor.Fill(Vector3.UnitY);
+        var uv = m.TexCoordsAs<Vector2>();
+        if (mesh.HasUvs) mesh.Uvs[..n].CopyTo(uv);
+        else uv.Clear();
+        var col = m.ColorsAs<Raylib_cs.Color>();
+        if (!mesh.HasColors)
+        {
+            col.Fill(Raylib_cs.Color.White);
+            return;
+        }
+        var sc = mesh.Colors;
+        for (int v = 0; v < n; v++)
+        {
+            var (r, g, b, a) = sc[v].ToBytes();
+            col[v] = new Raylib_cs.Color(r, g, b, a);
+        }
+    }
 }

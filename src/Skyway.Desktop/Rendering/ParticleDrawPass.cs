@@ -21,6 +21,13 @@ internal sealed unsafe class ParticleDrawPass : IDisposable
     /// <summary>Most particles drawn in one camera pass (four vertices each stay under the 16-bit index limit).</summary>
     public const int MaxQuads = 4096;
 
+    /// <summary>
+    /// Particles fade out as they come nearer the camera than <see cref="FadeFar"/> and are left
+    /// out nearer than <see cref="FadeNear"/>: a puff over the lens fills the screen, which costs a
+    /// software rasteriser dearly and hides the car.
+    /// </summary>
+    public const float FadeNear = 1.2f, FadeFar = 4f;
+
     private Mesh _mesh;
     private Raylib_cs.Material _material;
     private Texture2D _atlas;
@@ -66,6 +73,8 @@ internal sealed unsafe class ParticleDrawPass : IDisposable
             var look = system.Look;
             ref readonly var p = ref system.Particles[_slotIndex[slot]];
             var c = p.ColorNow(look);
+            float near = Math.Clamp((-_keys[k] - FadeNear) / (FadeFar - FadeNear), 0f, 1f);
+            c = c.WithAlpha(c.A * near);
             float vis = fog.Visibility(Vector3.Distance(camPos, p.Position), fogScale);
             var rgba = look.Blend == ParticleBlend.Additive
                 ? Premultiplied(c.R * vis, c.G * vis, c.B * vis, c.A, look.Cover)
@@ -103,7 +112,7 @@ internal sealed unsafe class ParticleDrawPass : IDisposable
             for (int i = 0; i < ps.Length && n < MaxQuads; i++)
             {
                 float depth = Vector3.Dot(ps[i].Position - camPos, fwd);
-                if (depth < cam.NearClip) continue;
+                if (depth < MathF.Max(cam.NearClip, FadeNear)) continue;
                 _keys[n] = -depth;
                 _slotSystem[n] = s;
                 _slotIndex[n] = i;

@@ -30,6 +30,12 @@ internal static class UiWindowRegistration
         {
             if (_done) return;
             _done = true;
+            Hook(engine);
+        }
+
+        // Apart from BeforeStep: the closure's captures would otherwise be allocated on every call.
+        private static void Hook(GameEngine engine)
+        {
             if (InputScriptHook.PlayerOf(engine) is { } player && engine.Renderer is RaylibRenderer renderer)
                 player.ScreenshotHook = path => renderer.RequestScreenshot(Path.GetFullPath(path));
         }

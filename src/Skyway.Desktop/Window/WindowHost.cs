@@ -24,7 +24,7 @@ public sealed class WindowHost : IGameHost
         return "no display to open a window on (DISPLAY is not set): run with --headless, or under xvfb-run -a";
     }
 
-    public int Run(GameOptions options, GameEngine engine, FrameRecorder recorder)
+    public int Run(GameOptions options, GameEngine engine, FrameRecorder recorder, Action buildFirstScene)
     {
         // Opening a window without a display crashes the process inside the native library, so ask first.
         if (NoDisplayReason() is { } reason)
@@ -35,7 +35,20 @@ public sealed class WindowHost : IGameHost
         var display = new WindowDisplay(options);
         UiFonts.StartPreparing(); // read the font and make its glyphs while the window opens
         RaylibLog.Install();
-        if (!OpenWindow(display.Width, display.Height, display.VSync))
+        // The first scene is built while the window opens (a few hundred milliseconds each); the
+        // window's opening touches nothing of the engine, and nothing here does until the build is done.
+        var built = Task.Run(buildFirstScene);
+        bool opened = OpenWindow(display.Width, display.Height, display.VSync);
+        try
+        {
+            built.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (opened) Raylib.CloseWindow();
+            throw;
+        }
+        if (!opened)
         {
             Console.Error.WriteLine("skyway: the window could not be opened: run with --headless, or under xvfb-run -a");
             return 1;

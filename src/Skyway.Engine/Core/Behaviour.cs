@@ -85,7 +85,7 @@ public abstract partial class Behaviour : Component
         {
             Created = true;
             engine.Register(this);
-            engine.SafeCall(this, OnCreate, nameof(OnCreate));
+            engine.SafeCall(this, static b => b.OnCreate(), nameof(OnCreate));
             if (IsDestroyed || IsPendingDestroy && !owner.ActiveInHierarchy) return;
         }
 
@@ -94,12 +94,12 @@ public abstract partial class Behaviour : Component
         {
             Running = true;
             if (!Started) engine.QueueStart(this);
-            engine.SafeCall(this, OnEnabled, nameof(OnEnabled));
+            engine.SafeCall(this, static b => b.OnEnabled(), nameof(OnEnabled));
         }
         else if (!run && Running)
         {
             Running = false;
-            engine.SafeCall(this, OnDisabled, nameof(OnDisabled));
+            engine.SafeCall(this, static b => b.OnDisabled(), nameof(OnDisabled));
         }
 
         // Timed routines end with their object's activity, not with the enabled switch.
@@ -110,7 +110,7 @@ public abstract partial class Behaviour : Component
     {
         StopAllRoutines();
         CancelScheduled();
-        if (Created) GameEngine.Current.SafeCall(this, OnDestroyed, nameof(OnDestroyed));
+        if (Created) GameEngine.Current.SafeCall(this, static b => b.OnDestroyed(), nameof(OnDestroyed));
     }
 
     protected override void OnCloned()

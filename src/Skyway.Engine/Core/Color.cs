@@ -20,7 +20,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     /// <summary>From a hex text such as "#FFAA00" or "FFAA00CC".</summary>
     public static Color FromHex(string hex)
     {
-        var h = hex.TrimStart('#');
+        var h = hex.AsSpan().TrimStart('#'); // a span: colours are read in drawing code too
         if (h.Length is not (6 or 8) || !uint.TryParse(h, System.Globalization.NumberStyles.HexNumber, null, out uint v))
             throw new FormatException($"Not a colour: \"{hex}\"");
         if (h.Length == 6) v = (v << 8) | 0xFF;

@@ -3,6 +3,7 @@ namespace Skyway.Engine;
 public sealed partial class GameEngine
 {
     private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<EngineObject> _destroyBatch = new();
     private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
 
     internal void RequestDestroy(EngineObject obj, float delay)
@@ -38,10 +39,12 @@ public sealed partial class GameEngine
         // Destroying can queue more (OnDestroyed destroying others); drain until empty.
         while (_destroyQueue.Count > 0)
         {
-            var batch = _destroyQueue.ToArray();
+            _destroyBatch.Clear();
+            _destroyBatch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var obj in batch) DestroyNow(obj);
+            foreach (var obj in _destroyBatch) DestroyNow(obj);
         }
+        _destroyBatch.Clear();
         PurgeDestroyed();
         Scenes.EndOfFrame();
         PurgeDestroyed();
@@ -75,11 +78,30 @@ public sealed partial class GameEngine
     {
         // Children first would run their callbacks after the parent's; destroy top-down like the tree reads.
         so.IsPendingDestroy = true;
-        foreach (var c in so.Components.ToArray())
-            if (c is not Transform) DestroyComponent(c);
-        foreach (var child in so.Transform.Children.ToArray()) DestroyTree(child.SceneObject);
+        // Pooled copies: track behind the car is destroyed while driving, and callbacks may change the lists.
+        var components = Copy(so.Components, out int nc);
+        for (int i = 0; i < nc; i++)
+            if (components[i] is not Transform) DestroyComponent(components[i]);
+        Return(components, nc);
+        var children = Copy(so.Transform.Children, out int nt);
+        for (int i = 0; i < nt; i++) DestroyTree(children[i].SceneObject);
+        Return(children, nt);
         so.Transform.IsDestroyed = true;
         so.IsDestroyed = true;
+    }
+
+    private static T[] Copy<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(1, count));
+        for (int i = 0; i < count; i++) copy[i] = list[i];
+        return copy;
+    }
+
+    private static void Return<T>(T[] copy, int count)
+    {
+        Array.Clear(copy, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(copy);
     }
 
     private void DestroyComponent(Component c)
@@ -89,7 +111,7 @@ public sealed partial class GameEngine
         if (c is Behaviour b && b.Running)
         {
             b.Running = false;
-            SafeCall(b, b.OnDisabled, nameof(Behaviour.OnDisabled));
+            SafeCall(b, static b => b.OnDisabled(), nameof(Behaviour.OnDisabled));
         }
         c.IsDestroyed = true;
         try

@@ -120,7 +120,7 @@ public sealed partial class GameEngine
             if (b.IsDestroyed || b.Started) continue;
             if (!b.Running) continue; // queued again when it next starts running
             b.Started = true;
-            SafeCall(b, b.OnFirstFrame, nameof(Behaviour.OnFirstFrame));
+            SafeCall(b, static b => b.OnFirstFrame(), nameof(Behaviour.OnFirstFrame));
         }
         _startBatch.Clear();
     }

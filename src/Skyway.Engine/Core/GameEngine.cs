@@ -85,6 +85,19 @@ public sealed partial class GameEngine : IDisposable
         return condition();
     }
 
+    /// <summary>Calls a behaviour's callback through a static lambda: a delegate bound to the behaviour would be garbage on every call.</summary>
+    internal void SafeCall(Behaviour owner, Action<Behaviour> call, string what)
+    {
+        try
+        {
+            call(owner);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{owner.GetType().Name}.{what} on \"{owner.SceneObject.Name}\" failed: {e}");
+        }
+    }
+
     internal void SafeCall(Behaviour owner, Action call, string what)
     {
         try

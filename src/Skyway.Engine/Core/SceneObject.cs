@@ -83,11 +83,25 @@ public sealed partial class SceneObject : EngineObject
 
     internal void NotifyComponents()
     {
-        // A callback may add or remove components; walk a copy.
-        if (_components.Count == 1) { _components[0].OnStateChanged(); return; }
-        var copy = _components.ToArray();
-        foreach (var c in copy)
-            if (!c.IsDestroyed && c.SceneObject == this) c.OnStateChanged();
+        // A callback may add or remove components; walk a copy, pooled since lamps and effects
+        // switch objects on and off while driving.
+        int n = _components.Count;
+        if (n == 1) { _components[0].OnStateChanged(); return; }
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        _components.CopyTo(copy);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var c = copy[i];
+                if (!c.IsDestroyed && c.SceneObject == this) c.OnStateChanged();
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+        }
     }
 
     internal IReadOnlyList<Component> Components => _components;

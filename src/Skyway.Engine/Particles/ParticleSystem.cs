@@ -50,6 +50,7 @@ public sealed class ParticleSystem : Behaviour
         s = o.AddComponent<ParticleSystem>();
         s.Look = look;
         s.Seed(StableHash(look.Name));
+        s.EnsurePool(); // sized for its look now, not at the first burst in the middle of a drive
         shared[look] = s;
         return s;
     }

@@ -17,8 +17,10 @@ public static class TriggerDispatch
         if (!target.IsLive) return;
         var list = _scratch ??= new List<Behaviour>();
         list.Clear();
-        foreach (var c in target.Components)
-            if (c is Behaviour { Running: true } b) list.Add(b);
+        // Index loop: an enumerator over the read-only list would be garbage on every contact.
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { Running: true } b) list.Add(b);
         foreach (var b in list)
         {
             if (!b.Running) continue;

@@ -21,6 +21,16 @@ public sealed class Mesh : EngineObject
     public Mesh(string name = "Mesh") => Name = name;
 
     public int Version { get; private set; }
+
+    /// <summary>Grows when the vertex count or a triangle list changes (not when vertices only move or recolour).</summary>
+    public int TopologyVersion { get; private set; }
+
+    /// <summary>
+    /// Rewritten often (every frame or so) with the same vertex count and triangles: the GPU copy
+    /// is then kept as uploaded and only its vertex data is refreshed, in the vertices' own order.
+    /// </summary>
+    public bool Dynamic { get; set; }
+
     public Bounds Bounds { get; private set; }
 
     public ReadOnlySpan<Vector3> Positions => _positions;
@@ -52,6 +62,7 @@ public sealed class Mesh : EngineObject
         Check(normals?.Length, positions.Length, nameof(normals));
         Check(uvs?.Length, positions.Length, nameof(uvs));
         Check(colors?.Length, positions.Length, nameof(colors));
+        if (positions.Length != _positions.Length) TopologyVersion++;
         _positions = positions;
         _normals = normals;
         _uvs = uvs;
@@ -70,6 +81,7 @@ public sealed class Mesh : EngineObject
         while (_subMeshes.Count <= subMesh) _subMeshes.Add([]);
         _subMeshes[subMesh] = indices;
         Version++;
+        TopologyVersion++;
     }
 
     public void SetSubMeshCount(int count)
@@ -78,6 +90,7 @@ public sealed class Mesh : EngineObject
         while (_subMeshes.Count > count) _subMeshes.RemoveAt(_subMeshes.Count - 1);
         while (_subMeshes.Count < count) _subMeshes.Add([]);
         Version++;
+        TopologyVersion++;
     }
 
     public void SetColors(Color[] colors)

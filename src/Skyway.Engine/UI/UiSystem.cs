@@ -69,7 +69,7 @@ public sealed partial class UiSystem : IFrameService
         }
         _ordered.Sort(static (a, b) =>
         {
-            int m = b.RenderMode.CompareTo(a.RenderMode);
+            int m = ((int)b.RenderMode).CompareTo((int)a.RenderMode); // as ints: an enum's CompareTo boxes both sides
             if (m != 0) return m;
             int s = a.SortOrder.CompareTo(b.SortOrder);
             return s != 0 ? s : a.RegistrationOrder.CompareTo(b.RegistrationOrder);

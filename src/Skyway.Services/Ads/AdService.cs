@@ -67,6 +67,13 @@ public sealed partial class AdService : IFrameService
         get { lock (Sync) return _banners.ToArray(); }
     }
 
+    /// <summary>The banners into a list the caller keeps (cleared first): a snapshot without garbage, for every frame's drawing.</summary>
+    public void CopyBanners(List<BannerAd> into)
+    {
+        into.Clear();
+        lock (Sync) into.AddRange(_banners);
+    }
+
     /// <summary>Every load started, in order, for diagnostics and tests.</summary>
     public IReadOnlyList<AdRequestRecord> Requests
     {

@@ -52,4 +52,45 @@ public sealed class FleetTests : MenuSceneFixture
         Engine.Step(Dt);
         Assert.Equal("Ace", car.Transform.FindDeep(Fleet.PlateName)!.SceneObject.GetComponent<TextLabel3D>()!.Text);
     }
+
+    /// <summary>Columns of a plate picture holding ink, and whether a band of rows near the middle holds any.</summary>
+    private static (int Left, int Right) InkColumns(Texture2D t)
+    {
+        int left = int.MaxValue, right = -1;
+        for (int y = 10; y < t.Height - 10; y++)
+            for (int x = 10; x < t.Width - 10; x++)
+                if (t.GetPixel(x, y).B < 0.4f) { left = Math.Min(left, x); right = Math.Max(right, x); }
+        return (left, right);
+    }
+
+    [Fact]
+    public void The_plate_is_lettered_on_the_plate_in_capitals_that_fit_and_follow_the_name()
+    {
+        Preferences.SetString("PlayerName", "Ace");
+        Engine.Scenes.LoadNow(Skyway.Content.GameContent.EmptyScene);
+        var car = Fleet.CreateShowroomModel(Fleet.Cars[0], new SceneObject("turntable").Transform);
+        Engine.Step(Dt);
+        var plate = car.Transform.Find(Fleet.PlateName)!.SceneObject;
+        var letters = plate.GetComponent<PlateLettering>()!;
+        // The floating label gives way to the lettering, which the car hides when it faces away.
+        Assert.False(plate.GetComponent<TextLabel3D>()!.Enabled);
+        var texture = Assert.IsType<Texture2D>(plate.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
+        Assert.Same(letters.Texture, texture);
+        var (left, right) = InkColumns(texture);
+        Assert.InRange(right - left, texture.Width / 4, texture.Width - 24);
+        // Centred.
+        Assert.InRange(left + right, texture.Width - 12, texture.Width + 12);
+
+        int version = texture.Version;
+        plate.GetComponent<TextLabel3D>()!.Text = "WWWWWWWWWWWWWW"; // the longest name the field takes
+        Engine.Step(Dt);
+        Assert.True(texture.Version > version);
+        (left, right) = InkColumns(texture);
+        Assert.True(left >= 10 && right < texture.Width - 10, $"ink from {left} to {right}");
+
+        // Characters the plate font lacks leave a gap instead of failing.
+        plate.GetComponent<TextLabel3D>()!.Text = "Zoë 🚗";
+        Engine.Step(Dt);
+        Assert.Empty(Log.Errors);
+    }
 }

@@ -90,7 +90,7 @@ public sealed class RewardedAdWindowTests : IDisposable
         try
         {
             var options = new GameOptions { Frames = 90, FixedDt = 0.05f, Width = 640, Height = 360, Screenshot = after };
-            Assert.Equal(0, new WindowHost().Run(options, engine, new FrameRecorder()));
+            Assert.Equal(0, new WindowHost().Run(options, engine, new FrameRecorder(), static () => { }));
         }
         finally
         {

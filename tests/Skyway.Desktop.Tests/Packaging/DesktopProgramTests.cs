@@ -39,6 +39,20 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.Contains("Skyway starting", File.ReadAllText(Path.Combine(_dir, "data", LogOutput.FileName)));
     }
 
+    [Skyway.Desktop.Tests.Window.WindowFact]
+    public void A_second_start_in_a_window_shows_that_the_game_is_already_running()
+    {
+        string data = Path.Combine(_dir, "held");
+        using var first = Skyway.Engine.Prefs.DataFolderLock.TryAcquire(data);
+        string shot = Path.Combine(_dir, "second.png");
+        var (code, _, stderr) = Skyway.Desktop.Tests.Window.WindowRun.RunSplit(data, true, "--screenshot", shot);
+        Assert.Equal(Launcher.AlreadyRunningExitCode, code);
+        Assert.Contains("already running", stderr);
+        var picture = Skyway.Desktop.Tests.Window.WindowRun.Load(shot);
+        int lit = picture.Pixels.Count(p => p.R > 200 && p.G > 200 && p.B > 200);
+        Assert.True(lit > 300, $"the message window shows no text ({lit} white pixels)");
+    }
+
     [Fact]
     public void The_icon_is_written_as_a_picture_with_rounded_transparent_corners()
     {

@@ -104,11 +104,12 @@ public static class ConsentScene
         musicSource.Loop = true;
         musicSource.Volume = 0.55f;
         musicSource.Group = AudioGroup.Music;
-        var tune = Resources.Load<AudioClip>(SoundContent.MusicPath(SoundContent.MenuTune));
-        musicSource.Clip = tune;
         var player = musicObj.AddComponent<music>();
         player.Audio = musicSource;
-        player.MainMenu_music = tune;
+        // On a first launch the tune is still being rendered: the screen does not wait for it.
+        var tune = SoundContent.ClipAsync(SoundContent.MenuTune);
+        if (tune.IsCompleted) musicSource.Clip = player.MainMenu_music = tune.Result;
+        else musicObj.AddComponent<LateMenuTune>().Tune = tune;
 
         var soundObj = new SceneObject("sound");
         var sfx = soundObj.AddComponent<AudioSource>();
