@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyway.Engine;
 
 namespace Skyway.Vehicle;
@@ -21,6 +22,27 @@ public sealed partial class CarController
             return SteerAngle + (HighSpeedSteerAngle - SteerAngle) * t;
         }
     }
+
+    /// <summary>
+    /// Degrees between where the car points and where it goes over the ground, positive when it
+    /// goes to the right of where it points (0 when slow, reversing or in the air).
+    /// </summary>
+    public float DriftAngle
+    {
+        get
+        {
+            if (Rigidbody is not { } body || !IsGrounded) return 0f;
+            var v = body.Velocity;
+            var t = Transform;
+            float along = Vector3.Dot(v, t.Forward), side = Vector3.Dot(v, t.Right);
+            if (along < 3f) return 0f;
+            return MathF.Atan2(side, along) * 180f / MathF.PI;
+        }
+    }
+
+    /// <summary>How far a full key or stick turns the front wheels each way now (<see cref="SteeringShaper.Limits"/>).</summary>
+    public SteerLimits SteerLimits =>
+        SteeringShaper.Limits(Speed, CurrentSteerLock, Wheelbase, VehicleSettings.Instance.SteeringSensitivity, DriftAngle);
 
     /// <summary>The car as a driver sees it now.</summary>
     public CarState State()
@@ -67,8 +89,7 @@ public sealed partial class CarController
         var r = DrivingInput.Request(input, settings);
         ThrottleInput = r.Throttle;
         BrakeInput = r.Brake;
-        float limit = SteeringShaper.GripLimit(Speed, CurrentSteerLock, Wheelbase, settings.SteeringSensitivity);
-        SteerInput = _steering.Update(r.SteerKeys, r.Stick, r.Wheel, limit, GameTime.DeltaTime);
+        SteerInput = _steering.Update(r.SteerKeys, r.Stick, r.Wheel, SteerLimits, GameTime.DeltaTime);
         HandbrakeInput = r.Handbrake;
         BoostInput = UseNos ? r.Boost : 1f;
     }

@@ -28,6 +28,12 @@ public sealed class TrackAutopilot : ICarAutopilot
 
     /// <summary>How strongly the wheels turn back toward the line per metre off it (at walking pace; less when fast).</summary>
     public float OffsetGain { get; init; } = 2.5f;
+    /// <summary>How strongly the wheels turn to line the car up with the road (1: by the heading's error itself; less for hands that act late).</summary>
+    public float HeadingGain { get; init; } = 1f;
+
+    /// <summary>How much of the pull back toward the line is applied (1 all; less to settle the heading first).</summary>
+    public float OffsetShare { get; set; } = 1f;
+
     /// <summary>How far ahead the road's bend is read, in seconds of travel (the wheels take time to turn).</summary>
     public float FeedForwardTime { get; init; } = 0.15f;
     /// <summary>How far ahead the speed plan is read, in seconds of travel (the car takes time to slow).</summary>
@@ -58,7 +64,7 @@ public sealed class TrackAutopilot : ICarAutopilot
         float offset = Vector3.Dot(atFront.Position - front, car.Right);
         float heading = MathF.Atan2(-Vector3.Dot(Vector3.Cross(car.Forward, atFront.Forward), car.Up), Vector3.Dot(car.Forward, atFront.Forward));
         float bend = Plan.BendAt(_progress + Wheelbase / 2 + FeedForwardTime * v);
-        float wheel = MathF.Atan(Wheelbase * bend) + heading + MathF.Atan(OffsetGain * offset / (v + 3f));
+        float wheel = MathF.Atan(Wheelbase * bend) + HeadingGain * heading + OffsetShare * MathF.Atan(OffsetGain * offset / (v + 3f));
         float steer = Math.Clamp(wheel * 180f / MathF.PI / MathF.Max(car.SteerLock, 1f), -1f, 1f);
 
         // Speed: the plan a little ahead, never more than the car can do.

@@ -66,7 +66,7 @@ public sealed class SteeringShaperTests
         // Walking pace: the whole lock.
         Assert.Equal(1f, SteeringShaper.GripLimit(10f, 38f, wheelbase, 1f));
         float previous = 1f;
-        foreach (float kmh in new[] { 40f, 60f, 100f, 150f })
+        foreach (float kmh in new[] { 60f, 100f, 150f, 200f })
         {
             float lockDeg = 20f;
             float limit = SteeringShaper.GripLimit(kmh, lockDeg, wheelbase, 1f);
@@ -78,6 +78,18 @@ public sealed class SteeringShaperTests
             if (limit < 1f) Assert.Equal(v * v / SteeringShaper.KeyLateralAcceleration, radius, radius * 0.02f);
         }
         Assert.True(SteeringShaper.GripLimit(100f, 20f, wheelbase, 1.5f) > SteeringShaper.GripLimit(100f, 20f, wheelbase, 1f));
+    }
+
+    [Fact]
+    public void A_sliding_car_may_steer_further_into_the_slide_and_less_out_of_it()
+    {
+        var still = SteeringShaper.Limits(100f, 20f, 2.65f, 1f, 0f);
+        Assert.Equal(still.Left, still.Right);
+        // Travelling to the right of where it points: the wheels may turn further right, to catch it.
+        var slide = SteeringShaper.Limits(100f, 20f, 2.65f, 1f, 8f);
+        Assert.True(slide.Right > still.Right && slide.Left < still.Left);
+        Assert.Equal(still.Right + 8f * SteeringShaper.SlideShare / 20f, slide.Right, 0.001f);
+        Assert.True(SteeringShaper.Limits(100f, 20f, 2.65f, 1f, -30f).Right > 0f, "the lever is never dead");
     }
 }
 

@@ -22,6 +22,9 @@ public sealed record GameOptions
     public int? Car { get; init; }
     public bool Autopilot { get; init; }
 
+    /// <summary>The autopilot drives through the keyboard, as a player with held keys and a reaction time would.</summary>
+    public bool AutopilotKeys { get; init; }
+
     /// <summary>Seed of the endless track's draws; null lets every run draw its own.</summary>
     public int? Seed { get; init; }
     public int? DeviceMemoryMB { get; init; }

@@ -36,7 +36,13 @@ public static class Options
         new("--mode", "M", "preselect mode M (0..7); alone, starts that mode's level", (o, v) => o with { Mode = Int("--mode", v, 0, 7) }),
         new("--level", "L", $"preselect level L (0..9; -1 only in the endless mode {EndlessMode})", (o, v) => o with { Level = Int("--level", v, -1, 9) }),
         new("--car", "C", $"preselect car C (0..{Fleet.Cars.Count - 1})", (o, v) => o with { Car = Int("--car", v, 0, Fleet.Cars.Count - 1) }),
-        new("--autopilot", null, "the car drives itself along the track (in the endless mode, along the sections as they are laid)", (o, _) => o with { Autopilot = true }),
+        new("--autopilot", "keys", "the car drives itself along the track (in the endless mode, along the sections as they are laid); \"--autopilot keys\" drives it by a model of a keyboard player (held keys only, 150 ms to react)",
+            (o, v) => v switch
+            {
+                null => o with { Autopilot = true },
+                "keys" => o with { Autopilot = true, AutopilotKeys = true },
+                _ => throw new UsageException($"--autopilot takes nothing or \"keys\", got \"{v}\""),
+            }, ValueOptional: true),
         new("--seed", "N", "lay the endless track from seed N (0 or more), so a run can be laid again (default: a new seed each run)",
             (o, v) => o with { Seed = Int("--seed", v, 0, int.MaxValue) }),
         new("--device-memory", "MB", "pretend the machine has MB megabytes of memory (quality choices follow it)",

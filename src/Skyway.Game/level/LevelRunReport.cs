@@ -23,6 +23,7 @@ public static class LevelRunReport
         {
             ["mode"] = Menu_Manager.Current_Mode,
             ["level"] = Menu_Manager.Current_Level,
+            ["resource"] = gm.levelPath + "/Level" + (Menu_Manager.Current_Level + 1),
             ["status"] = gm._GameStatus.ToString(),
             ["rewardcoins"] = gm.rewardcoins,
             ["stunts"] = gm.stunts,

@@ -144,4 +144,18 @@ public sealed class DrivingFeelTests : IDisposable
         gm.onResumeBtn();
         Assert.Equal(CurrentGameStatus.GamePlay, gm._GameStatus);
     }
+
+    [Fact]
+    public void The_keyboard_driver_finishes_the_first_level_with_no_fall()
+    {
+        var seat = LevelAutopilot.Install(AutopilotHands.Keys);
+        _engine.Scenes.LoadNow("GamePlay0");
+        bool ended = _engine.RunUntil(() => GamePlay_Manager.instance?._GameStatus is CurrentGameStatus.Complete or CurrentGameStatus.Fail, Dt, 60 * 120);
+        var gm = GamePlay_Manager.instance!;
+        Assert.True(ended, "the level did not end within two minutes");
+        Assert.Equal(CurrentGameStatus.Complete, gm._GameStatus);
+        Assert.Equal(0, gm.Falls);
+        Assert.Null(VehicleSceneManager.ActivePlayerVehicle!.Autopilot);
+        Assert.NotNull(seat.KeyboardDriver);
+    }
 }

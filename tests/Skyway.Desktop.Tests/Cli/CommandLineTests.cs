@@ -52,6 +52,7 @@ public class CommandLineTests
     [InlineData("--data-dir", " ")]
     [InlineData("--bogus")]
     [InlineData("stray")]
+    [InlineData("--autopilot", "hands")]
     public void BadArgumentsAreUsageErrors(params string[] args) =>
         Assert.Throws<UsageException>(() => CommandLine.Parse(args));
 
@@ -59,6 +60,17 @@ public class CommandLineTests
     [InlineData("--level", "-1", "--mode", "6")]
     [InlineData("--scene", "GamePlay6", "--level", "-1")]
     public void EdgesOfTheRangesAreAccepted(params string[] args) => CommandLine.Parse(args);
+
+    [Theory]
+    [InlineData(false, "--autopilot", "--headless")]
+    [InlineData(true, "--autopilot", "keys", "--headless")]
+    [InlineData(true, "--autopilot=keys")]
+    public void TheAutopilotDrivesByItsInputsOrByTheKeys(bool keys, params string[] args)
+    {
+        var o = CommandLine.Parse(args);
+        Assert.True(o.Autopilot);
+        Assert.Equal(keys, o.AutopilotKeys);
+    }
 
     [Fact]
     public void OnlyCarsOfTheFleetCanBeChosen()

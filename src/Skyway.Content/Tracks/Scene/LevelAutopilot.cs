@@ -6,19 +6,31 @@ using Skyway.Vehicle;
 
 namespace Skyway.Content.Tracks.Scene;
 
+/// <summary>How the autopilot works the car: by writing its inputs, or by holding the player's keys.</summary>
+public enum AutopilotHands
+{
+    Inputs,
+    /// <summary>A <see cref="KeyboardDriver"/> presses the bound driving keys, so the drive goes through the player's own controls.</summary>
+    Keys,
+}
+
 /// <summary>
 /// The --autopilot driver's seat: a behaviour that lives across scenes, finds the player's car and
 /// the level it is on, and hands the car to a <see cref="TrackAutopilot"/> on the level's centre
 /// line (or to the scene's own route, on the test ground). Like a player it waits for the driving
 /// controls to appear, and it presses the respawn button when the car is stuck or on its roof.
+/// With <see cref="AutopilotHands.Keys"/> it drives through the keyboard, as a player would.
 /// </summary>
 public sealed class LevelAutopilot : Behaviour
 {
     private static readonly ConditionalWeakTable<TrackLevelData, AutopilotSpeedPlan> s_plans = new();
+    private static readonly ConditionalWeakTable<TrackLevelData, AutopilotSpeedPlan> s_keyPlans = new();
 
     private CarController? _car;
     private TrackLevelInfo? _level;
     private TrackAutopilot? _pilot;
+    private KeyboardDriver? _keys;
+    private HeldKeys _pressed;
     private Endless.EndlessDriver? _endless;
     private int _searchCooldown;
     private float _stuckFor;
@@ -26,14 +38,21 @@ public sealed class LevelAutopilot : Behaviour
     /// <summary>Seconds the car may stand still (or lie on its roof) before the respawn button is pressed.</summary>
     public float StuckSeconds = 3f;
 
+    public AutopilotHands Hands;
+
     public TrackAutopilot? Pilot => _pilot;
 
+    /// <summary>The keyboard player at the wheel, with <see cref="AutopilotHands.Keys"/>.</summary>
+    public KeyboardDriver? KeyboardDriver => _keys;
+
     /// <summary>Puts a driver's seat into the engine that follows the player from scene to scene.</summary>
-    public static LevelAutopilot Install()
+    public static LevelAutopilot Install(AutopilotHands hands = AutopilotHands.Inputs)
     {
         var seat = new SceneObject("Autopilot");
         EngineObject.KeepAcrossScenes(seat);
-        return seat.AddComponent<LevelAutopilot>();
+        var pilot = seat.AddComponent<LevelAutopilot>();
+        pilot.Hands = hands;
+        return pilot;
     }
 
     /// <summary>The level's centre line as the driver reads it, with its speed plan (made once per level).</summary>
@@ -55,27 +74,84 @@ public sealed class LevelAutopilot : Behaviour
     public static TrackAutopilot DriverFor(TrackLevelData data, CarController car) =>
         new(PlanFor(data), car.Wheelbase) { StopDistance = data.FinishDistance + 12 };
 
+    /// <summary>
+    /// A keyboard player's plan: the same line, taken over a gap no faster than lands the car a
+    /// few metres past it (a long flight lands harder, and keys catch a landing late).
+    /// </summary>
+    public static AutopilotSpeedPlan KeysPlanFor(TrackLevelData data) =>
+        s_keyPlans.GetValue(data, static d => new AutopilotSpeedPlan(LineOf(d), AutopilotLimits.Default with { LongestOvershoot = KeysOvershoot }));
+
+    /// <summary>The longest flight past a gap's end a keyboard player plans for, m.</summary>
+    public const float KeysOvershoot = 8f;
+
+    public static TrackAutopilot KeysDriverFor(TrackLevelData data, CarController car) =>
+        new(KeysPlanFor(data), car.Wheelbase) { StopDistance = data.FinishDistance + 12, HeadingGain = KeysHeadingGain };
+
+    /// <summary>
+    /// How hard a keyboard player turns to line the car up with the road: gentler than the
+    /// autopilot, whose wheels act at once; keys that act late and all at once would weave.
+    /// </summary>
+    public const float KeysHeadingGain = 0.4f;
+
+
     protected override void OnFrame()
     {
         var car = VehicleSceneManager.ActivePlayerVehicle;
-        if (!ReferenceEquals(car, _car)) { _car = car; _pilot = null; _endless = null; _stuckFor = 0; }
+        if (!ReferenceEquals(car, _car)) { _car = car; Disengage(); _stuckFor = 0; }
         if (_car is null) return;
         if (!_level.Exists() && --_searchCooldown <= 0)
         {
             _level = SceneObject.FindFirst<TrackLevelInfo>();
             _searchCooldown = 30;
-            _pilot = null;
-            _endless = null;
+            Disengage();
         }
         if (_pilot is null) Engage();
         else if (_endless is not null && _endless.Refresh()) TakeWheel(_endless.Pilot!);
+        if (_keys is not null) PressKeys();
         if (_pilot is not null) WatchForTrouble();
+    }
+
+    protected override void OnDisabled() => Disengage();
+
+    private void Disengage()
+    {
+        _pilot = null;
+        _keys = null;
+        _endless = null;
+        Press(default);
     }
 
     private void TakeWheel(TrackAutopilot pilot)
     {
         _pilot = pilot;
-        _car!.Autopilot = pilot;
+        if (Hands == AutopilotHands.Keys) _keys = new KeyboardDriver(pilot);
+        else _car!.Autopilot = pilot;
+    }
+
+    private void PressKeys()
+    {
+        var car = _car!;
+        Press(_keys!.Drive(car.State(), car.Steering.Lever, car.SteerLimits, GameEngine.Current.Time.RealTime));
+    }
+
+    /// <summary>Holds the keys bound to the actions, and lets go of the rest.</summary>
+    private void Press(HeldKeys keys)
+    {
+        if (keys == _pressed) return;
+        _pressed = keys;
+        if (!GameEngine.HasCurrent) return;
+        var input = GameEngine.Current.Input;
+        Hold(input, DrivingAction.Accelerate, keys.Accelerate);
+        Hold(input, DrivingAction.Brake, keys.Brake);
+        Hold(input, DrivingAction.SteerLeft, keys.Left);
+        Hold(input, DrivingAction.SteerRight, keys.Right);
+    }
+
+    private static void Hold(InputState input, DrivingAction action, bool down)
+    {
+        var key = DrivingBindings.Get(action, 0);
+        if (key == Key.None) key = DrivingBindings.Get(action, 1);
+        if (key != Key.None) input.KeyEvent(key, down);
     }
 
     private void Engage()
@@ -89,8 +165,7 @@ public sealed class LevelAutopilot : Behaviour
         }
         else if (_level.Exists())
         {
-            _pilot = DriverFor(_level!.Data, _car!);
-            _car!.Autopilot = _pilot;
+            TakeWheel(Hands == AutopilotHands.Keys ? KeysDriverFor(_level!.Data, _car!) : DriverFor(_level!.Data, _car!));
         }
         else if (_car!.Autopilot is null)
         {
@@ -118,5 +193,6 @@ public sealed class LevelAutopilot : Behaviour
         _stuckFor = 0;
         gm.RespawnBtn();
         _pilot!.Relocate();
+        _keys?.Relocate();
     }
 }
