@@ -2,8 +2,7 @@
 # Drives every level of the given modes headless with the autopilot, in the real gameplay scenes,
 # and prints one line per run: mode, level, status, time, distance driven, chances left, stunts, coins.
 # Usage: content/scripts/autopilot-all.sh [MODE ...]   (default: 0 3 1 4 2 5 7)
-# AUTOPILOT_DRIVER=keys drives with that driver (--autopilot keys); AUTOPILOT_JOBS=N runs N at once;
-# AUTOPILOT_KEEP=DIR keeps each run's report as DIR/m<mode>-l<level>.json.
+# AUTOPILOT_JOBS=N runs N at once; AUTOPILOT_KEEP=DIR keeps each run's report as DIR/m<mode>-l<level>.json.
 # Exits non-zero when any level is not reported complete.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -12,13 +11,12 @@ out=$(mktemp -d)
 export ALSA_CONFIG_PATH="$out/alsa.conf"
 echo 'pcm.!default { type null }' > "$ALSA_CONFIG_PATH"
 dotnet build src/Skyway.Desktop -v q -nologo > "$out/build.log" || { cat "$out/build.log"; exit 1; }
-driver="${AUTOPILOT_DRIVER:-}"
 jobs=()
 for m in "${modes[@]}"; do for l in 0 1 2 3 4 5 6 7 8 9; do jobs+=("$m $l"); done; done
 printf '%s\n' "${jobs[@]}" | xargs -P "${AUTOPILOT_JOBS:-$(nproc)}" -L 1 bash -c '
   m=$0; l=$1; d="'"$out"'/m$m-l$l"; mkdir -p "$d"
   dotnet run --no-build --project src/Skyway.Desktop -- --headless --data-dir "$d/data" --scene GamePlay$m --level $l \
-    --autopilot '"$driver"' --fixed-dt 0.0166667 --frames 40000 --report "$d/r.json" > "$d/log.txt" 2>&1 || true'
+    --autopilot --fixed-dt 0.0166667 --frames 40000 --report "$d/r.json" > "$d/log.txt" 2>&1 || true'
 if [ -n "${AUTOPILOT_KEEP:-}" ]; then
   mkdir -p "$AUTOPILOT_KEEP"
   for j in "${jobs[@]}"; do set -- $j; [ -f "$out/m$1-l$2/r.json" ] && cp "$out/m$1-l$2/r.json" "$AUTOPILOT_KEEP/m$1-l$2.json"; done

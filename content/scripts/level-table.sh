@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # Measures every set's difficulty curve in the real gameplay scenes and writes it into
 # content/levels/README.md, between its level-table marks: for each level, the autopilot's time in
-# each version and, once the game has the keyboard driver (--autopilot keys), that driver's falls.
+# each version and the keyboard driver model's falls (--autopilot keys).
 # Within a set, a level must take longer than the one before it or cost the keyboard driver more
-# falls; a level that does neither is marked, and the script then exits non-zero.
+# falls (failing it counts as more); a level that does neither is marked, and the script then exits
+# non-zero. The keyboard driver's runs are content/scripts/keys-driver.sh's.
 # Usage: content/scripts/level-table.sh [--check]   (--check prints the table and leaves the README alone)
 # AUTOPILOT_JOBS=N runs N levels at once (default: all cores).
 set -euo pipefail
@@ -14,14 +15,16 @@ trap 'rm -rf "$work"' EXIT
 if ! AUTOPILOT_KEEP="$work/auto" content/scripts/autopilot-all.sh > "$work/auto.txt"; then
   cat "$work/auto.txt"; echo "the autopilot did not finish every level" >&2; exit 1
 fi
-keys=no
-if dotnet run --no-build --project src/Skyway.Desktop -- --headless --frames 1 --autopilot keys --data-dir "$work/probe" > /dev/null 2>&1; then
-  keys=yes
-  AUTOPILOT_DRIVER=keys AUTOPILOT_KEEP="$work/keys" content/scripts/autopilot-all.sh > "$work/keys.txt" || true
-fi
-python3 - "$work" "$keys" "$check" <<'PY'
-import json, os, re, sys
-work, keys, check = sys.argv[1], sys.argv[2] == "yes", sys.argv[3] == "yes"
+# The keyboard driver model's falls (it fails some levels; that is what it measures).
+KEYS_JOBS="${AUTOPILOT_JOBS:-$(nproc)}" content/scripts/keys-driver.sh 0:0-9 3:0-9 1:0-9 4:0-9 2:0-9 5:0-9 7:0-9 > "$work/keys.tsv" || true
+python3 - "$work" "$check" <<'PY'
+import csv, json, os, re, sys
+work, check = sys.argv[1], sys.argv[2] == "yes"
+keyrows = {}
+with open(os.path.join(work, "keys.tsv")) as f:
+    for row in csv.DictReader(f, delimiter="\t"):
+        keyrows[(int(row["mode"]), int(row["level"]))] = row
+keys = any(r["status"] != "no-report" for r in keyrows.values())
 # The mode that plays each version of each set (the Extreme set is played in its hard version only).
 sets = [("Set1", "Impossible", 0, 3), ("Set2", "Spiral", 1, 4), ("Set3", "Hot", 2, 5), ("Set4", "Extreme", 7, None)]
 
@@ -36,10 +39,11 @@ def seconds(mode, level):
     return lv.get("seconds") if lv.get("status") == "Complete" else None
 
 def falls(mode, level):
-    if not keys or mode is None: return None
-    lv = report("keys", mode, level)
-    if lv.get("status") == "Complete": return 6 - int(lv.get("chances", 6))
-    return 7 if lv else None  # every chance spent and the level failed
+    """The keyboard driver's falls and whether it finished the level."""
+    row = keyrows.get((mode, level)) if keys and mode is not None else None
+    if row is None or row["status"] == "no-report": return None
+    n = int(row["falls"])
+    return (n, row["status"] == "Complete")
 
 def title(set_name, n):
     text = open(f"content/levels/{set_name.lower()}-{n:02d}.txt").read()
@@ -48,10 +52,15 @@ def title(set_name, n):
 
 def cell(s, f):
     if s is None: return "—"
-    return f"{s:.1f}" + ("" if f is None else f" / {'failed' if f == 7 else f}")
+    return f"{s:.1f}" + ("" if f is None else f" / {f[0]}" + ("" if f[1] else " (failed)"))
+
+def more_falls(f, p):
+    # Failing a level is harder than finishing the one before; else more falls is harder.
+    if f is None or p is None: return False
+    return (not f[1] and p[1]) or (f[1] == p[1] and f[0] > p[0])
 
 rows, broken = [], []
-head = "| set | level | title | hard: s" + (" / falls" if keys else "") + " | easy: s" + (" / falls" if keys else "") + " | curve |"
+head = "| set | level | title | hard: s" + (" / keys falls" if keys else "") + " | easy: s" + (" / keys falls" if keys else "") + " | curve |"
 rows.append(head)
 rows.append("|---|---|---|---|---|---|")
 for set_name, label, hard, easy in sets:
@@ -64,7 +73,7 @@ for set_name, label, hard, easy in sets:
             s, f = values[version]
             p = prev.get(version)
             if p and s is not None and p[0] is not None:
-                harder = s > p[0] or (f is not None and p[1] is not None and f > p[1])
+                harder = s > p[0] or more_falls(f, p[1])
                 if not harder: notes.append(f"{version}: not longer or harder than level {l}")
         prev = values
         if notes: broken.append(f"{set_name} level {l + 1}: " + "; ".join(notes))
@@ -73,7 +82,7 @@ for set_name, label, hard, easy in sets:
 
 table = "\n".join(rows)
 note = ("Autopilot times in seconds of game time from the start of the level to the finish, in the real gameplay scene"
-        + (", and the keyboard driver's falls (`--autopilot keys`)" if keys else
+        + (", and the falls of the keyboard driver model (`--autopilot keys`; \"failed\" when it spent every chance)" if keys else
            "; the keyboard driver's falls join them once the game has it (`--autopilot keys`)")
         + ". Made by `content/scripts/level-table.sh`.")
 print(table)
