@@ -95,6 +95,25 @@ public static class DrivingBindings
         return false;
     }
 
+    /// <summary>
+    /// Keys the game answers to itself while driving or in its menus (pause and back, skip and
+    /// OK, respawn, restart, next song, fullscreen, screenshot, focus steps): a driving key on one
+    /// of them is a conflict.
+    /// </summary>
+    public static readonly IReadOnlyList<(Key Key, string Use)> GameKeys =
+    [
+        (Key.Escape, "Pause / back"), (Key.Enter, "Skip / OK"), (Key.R, "Respawn"), (Key.Backspace, "Restart level"),
+        (Key.M, "Next song"), (Key.F11, "Fullscreen"), (Key.F12, "Screenshot"), (Key.Tab, "Menu focus"),
+    ];
+
+    /// <summary>What the game itself does with a key, or null.</summary>
+    public static string? GameUse(Key key)
+    {
+        foreach (var (k, use) in GameKeys)
+            if (k == key) return use;
+        return null;
+    }
+
     /// <summary>The other action (and its slot) that already uses a key, if any: a conflict to show.</summary>
     public static (DrivingAction Action, int Slot)? Holder(Key key, DrivingAction except, int exceptSlot)
     {

@@ -45,12 +45,13 @@ public static partial class GameplayHud
     {
         var screen = Screen("FailPanel", root);
         ui.failPanel = screen.SceneObject;
-        var card = PanelCard(screen, new Vector2(600, 460));
+        var card = PanelCard(screen, new Vector2(600, 530));
         Ribbon(card, "LEVEL FAILED", UiPalette.Danger, 420);
         var c = card.Transform;
         var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -110), 480, Color.White);
         var stunts = Figure(c, "Stunts", "STUNTS", new Vector2(0, -180), 480, UiPalette.Primary);
-        var skip = UiKit.Button(nameof(GamePlay_Manager.skiptonextlevel), c, Centre, new Vector2(0, -50), new Vector2(340, 72), UiPalette.Special,
+        EndlessBestRow(c, gm, distance);
+        var skip = UiKit.Button(nameof(GamePlay_Manager.skiptonextlevel), c, Centre, new Vector2(0, -60), new Vector2(340, 72), UiPalette.Special,
             gm.skiptonextlevel, "SKIP LEVEL", UiIcons.Video, 30);
         ui.skipLevel = skip.SceneObject;
         skip.SceneObject.SetActive(false);
@@ -63,14 +64,16 @@ public static partial class GameplayHud
         return (distance, stunts);
     }
 
-    private static (Text Distance, Text Stunts) CompletePanel(UIManager ui, GamePlay_Manager gm, Transform root)
+    private static (Text Distance, Text Stunts) CompletePanel(UIManager ui, GamePlay_Manager gm, Transform root, ReplayDirector replay)
     {
         var screen = Screen("CompletePanel", root);
         ui.completePanel = screen.SceneObject;
+        replay.CompletePanel = screen.SceneObject;
         // Wide enough for the coin count (and the longer "8200 COINS" after a double reward) beside the x2 control.
-        var card = PanelCard(screen, new Vector2(700, 560), new Vector2(0, -10));
+        var card = PanelCard(screen, new Vector2(700, 620), new Vector2(0, -10));
         Ribbon(card, "LEVEL COMPLETE!", UiPalette.Good, 480);
         var c = card.Transform;
+        var stars = new Image?[3];
         for (int i = 0; i < 3; i++)
         {
             var star = UiKit.Image("Star" + i, c, TopCentre, new Vector2((i - 1) * 100, i == 1 ? -92 : -104), new Vector2(i == 1 ? 96 : 80, i == 1 ? 96 : 80),
@@ -79,11 +82,13 @@ public static partial class GameplayHud
             pop.From = 0f;
             pop.Delay = 0.25f + 0.18f * i;
             pop.Duration = 0.4f;
+            stars[i] = star;
         }
-        var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -194), 600, Color.White);
-        var stunts = Figure(c, "StuntReward", "STUNT BONUS", new Vector2(0, -260), 600, UiPalette.Primary);
+        var record = RunRecord(c, gm, replay, stars);
+        var distance = Figure(c, "Distance", "DISTANCE", new Vector2(0, -258), 600, Color.White);
+        var stunts = Figure(c, "StuntReward", "STUNT BONUS", new Vector2(0, -322), 600, UiPalette.Primary);
         // The coin, the count left-aligned after it, and the x2 control in its own space at the right end.
-        var reward = UiKit.Image("Reward", c, TopCentre, new Vector2(0, -328), new Vector2(600, 84), UiKit.Darken(UiPalette.Panel, 0.35f), 18);
+        var reward = UiKit.Image("Reward", c, TopCentre, new Vector2(0, -386), new Vector2(600, 84), UiKit.Darken(UiPalette.Panel, 0.35f), 18);
         UiKit.Image("Coin", reward.Transform, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(56, 56), UiPalette.Coin, sprite: UiIcons.Coin);
         ui.coinsAmount = UiKit.Label("CoinsAmount", reward.Transform, "0", 44, new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(360, 76),
             UiPalette.Coin, TextAlignment.MiddleLeft);
@@ -91,11 +96,14 @@ public static partial class GameplayHud
             UiPalette.Special, gm.ondoublerewardbutton, "x2", UiIcons.Video, 30);
         ui.doubleRewardButton = twice.SceneObject;
         twice.SceneObject.SetActive(false);
-        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-210, 28), new Vector2(110, 96), UiPalette.Neutral,
+        UiKit.Button(nameof(GamePlay_Manager.onHomeBtn), c, BottomCentre, new Vector2(-250, 28), new Vector2(110, 96), UiPalette.Neutral,
             gm.onHomeBtn, icon: UiIcons.Home);
-        UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(-84, 28), new Vector2(110, 96), UiPalette.Info,
+        UiKit.Button(nameof(GamePlay_Manager.onRestartBtn), c, BottomCentre, new Vector2(-128, 28), new Vector2(110, 96), UiPalette.Info,
             gm.onRestartBtn, icon: UiIcons.Restart);
-        var next = UiKit.Button(nameof(GamePlay_Manager.Next_Level), c, BottomCentre, new Vector2(120, 28), new Vector2(270, 96), UiPalette.Primary,
+        var watch = UiKit.Button(nameof(ReplayDirector.OpenReplay), c, BottomCentre, new Vector2(12, 28), new Vector2(146, 96), UiPalette.Special,
+            replay.OpenReplay, "REPLAY", UiIcons.Play, 30);
+        record.ReplayButton = watch.SceneObject;
+        var next = UiKit.Button(nameof(GamePlay_Manager.Next_Level), c, BottomCentre, new Vector2(204, 28), new Vector2(214, 96), UiPalette.Primary,
             gm.Next_Level, "NEXT", UiIcons.Next, 40);
         next.SceneObject.AddComponent<Pulse>().Amount = 0.04f;
         next.FocusPriority = 1;

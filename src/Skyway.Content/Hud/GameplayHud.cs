@@ -49,12 +49,16 @@ public static partial class GameplayHud
         var (countdown, three, two, one) = Countdown(root);
         _ = countdown;
         var (cutSceneUi, skip) = CutsceneOverlay(root, levelTitle);
+        EndlessScore(root, gm, ui.pathDistance1?.Transform.Parent?.SceneObject, ui.pathDistance2?.Transform.Parent?.SceneObject);
+        var clock = UiKit.Group("Records", root).Transform;
 
         pauseKey.ResumeButton = PausePanel(ui, gm, root);
         canvas.SceneObject.AddComponent<RestartKey>().Manager = gm;
         RevivePanel(ui, gm, root);
         var (failDistance, failStunts) = FailPanel(ui, gm, root);
-        var (completeDistance, completeStunts) = CompletePanel(ui, gm, root);
+        var replay = ReplayBar(root, gm);
+        var (completeDistance, completeStunts) = CompletePanel(ui, gm, root, replay);
+        RaceClock(clock, gm, replay, ui.completePanel, ui.failPanel);
         ResultAnimations(ui, root);
         NewModeDialog(ui, gm, root);
         FadePanel(ui, root);

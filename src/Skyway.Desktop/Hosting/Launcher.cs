@@ -55,8 +55,12 @@ public static class Launcher
         ApplySelection(o);
         var recorder = new FrameRecorder(o.Frames);
         int code;
-        using (var engine = new GameEngine(store, DeviceFor(o)))
+        RecordBook? records = null;
+        try
         {
+            using var engine = new GameEngine(store, DeviceFor(o));
+            // Beside the store: best times, splits and ghosts, kept as carefully.
+            records = RecordBook.Open(engine, dataDir, Log.Warning);
             Screen.Width = o.Width ?? Screen.Width;
             Screen.Height = o.Height ?? Screen.Height;
             Screen.Fullscreen = o.Fullscreen;
@@ -75,7 +79,13 @@ public static class Launcher
 
             code = RunHost(o, engine, recorder, BuildFirstScene);
             store.Flush();
+            records.Flush();
             if (o.Report is not null) code = WriteReport(o.Report, engine, recorder, store.LoadNotice, code);
+        }
+        finally
+        {
+            // After the engine: a run left as the scene goes (an endless run) is counted then.
+            records?.Dispose();
         }
         Log.Info($"Skyway finished: {recorder.Frames} frames, exit code {code}");
         return code;

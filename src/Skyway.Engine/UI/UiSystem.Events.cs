@@ -64,8 +64,14 @@ public sealed partial class UiSystem
     {
         ProcessPointer(input);
 
-        // A field typed into at the start of the frame keeps this frame's keys (its Enter and Escape too).
+        // A field typed into at the start of the frame keeps this frame's keys (its Enter and Escape too);
+        // so does a control waiting for a key to bind.
         bool typing = Focused is not null;
+        if (KeyCapture is { } capture)
+        {
+            typing = true;
+            capture.Capture(input);
+        }
         if (Focused is { } field)
         {
             if (!field.IsInteractive) field.Unfocus();

@@ -31,6 +31,9 @@ public sealed partial class UiSystem : IFrameService
     /// <summary>The clipboard text fields copy to and paste from.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
+    /// <summary>The control waiting for the next key (binding a key), which takes every key until it has one.</summary>
+    public KeyCaptureButton? KeyCapture { get; internal set; }
+
     /// <summary>The focused text field, which receives typed text.</summary>
     public InputField? Focused { get; internal set; }
 

@@ -41,6 +41,15 @@ public partial class GamePlay_Manager
     {
         // Along the world's forward axis, which is -Z here; tracks start facing it.
         if (PlayerRGB.Exists()) PlayerRGB!.Velocity = -System.Numerics.Vector3.UnitZ * LaunchSpeed;
+        ReleaseCar();
+    }
+
+    /// <summary>True once the car has left the start (launched, or spawned free by a skipped opening): the race clock runs from here.</summary>
+    public bool CarReleased { get; private set; }
+
+    public void ReleaseCar()
+    {
+        if (PlayerTransform.Exists()) CarReleased = true;
     }
 
     /// <summary>Falls off the track this level (boundary contacts that cost a chance or ended the run).</summary>

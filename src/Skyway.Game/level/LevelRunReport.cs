@@ -37,6 +37,7 @@ public static class LevelRunReport
         if (gm.LevelError is { } error) level["error"] = error;
         // An endless run is laid again from its seed (--seed).
         if (LevelGenerator.instance is { } generator && !generator.IsDestroyed) level["seed"] = generator.RunSeed;
+        gm.GetComponent<RunRecorder>()?.Report(level);
         return level;
     }
 }

@@ -86,6 +86,7 @@ public class RedYellowGreen : Behaviour
         if (cutScene.Exists()) Destroy(cutScene);
         SetActive(cutSceneUi, false);
         Registry?.gamePlayManager_Instance?.SpawnCar();
+        Registry?.gamePlayManager_Instance?.ReleaseCar();
         var hud = Registry?.uiManager_Instance;
         if (hud?.loadinPanel.Exists() == true) hud.loadinPanel!.SetActive(false);
         hud?.ManageGamePlayCanvas(true);

@@ -55,6 +55,7 @@ public static partial class GamePlayScenes
     {
         GameplaySkies.Register(engine.Resources);
         TrackLibrary.Register(engine.Resources, new GameplayLevelDecorator());
+        Records.AuthorRecords.Register(engine.Resources);
         for (int mode = 0; mode < ModeCount; mode++)
         {
             int m = mode;
@@ -77,6 +78,7 @@ public static partial class GamePlayScenes
         gm.mySongs = SongsFor(mode);
         gm.myLight = fill;
         gmObject.AddComponent<SkyMood>().Sun = sun;
+        gmObject.AddComponent<RunRecorder>();
         gmObject.AddComponent<CarRighting>();
         gmObject.AddComponent<FocusPause>();
 

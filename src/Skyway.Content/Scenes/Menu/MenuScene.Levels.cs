@@ -62,6 +62,8 @@ public static partial class MenuScene
             buttons[l] = LevelCard(menu, content.Transform, l, colour, art, pictures is null);
             // On the card's face, under its lock: a locked level shows its picture dimmed.
             if (pictures is { } pic) pic.Previews.Slot(buttons[l].Transform.Find("Face")!, pic.Set, l + 1, strip, new Vector2(0, 2));
+            // Over the picture's lower edge, or under the big number.
+            CardRecord(buttons[l], l, pictures is null ? 66 : 74);
         }
 
         var handler = strip.AddComponent<lvlHandler>();
@@ -119,7 +121,7 @@ public static partial class MenuScene
         if (bigNumber)
         {
             MenuStyle.Label(look.Transform, "Caption", "LEVEL", new Vector2(0.5f, 1f), new Vector2(0, -26), new Vector2(300, 34), 26f);
-            MenuStyle.Label(look.Transform, "Number", number, new Vector2(0.5f, 0.5f), new Vector2(0, 12), new Vector2(300, 110), 96f);
+            MenuStyle.Label(look.Transform, "Number", number, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(300, 110), 96f);
         }
         else
         {
@@ -146,5 +148,21 @@ public static partial class MenuScene
         var focus = card.AddComponent<LevelCardFocus>();
         (focus.Lock, focus.Shimmer, focus.Level) = (lockOverlay, shimmer, level);
         return card;
+    }
+
+    /// <summary>Above the reward: the medal held and the best time, once the level has been finished.</summary>
+    private static void CardRecord(SceneObject card, int level, float y)
+    {
+        var face = card.Transform.Find("Face")!;
+        var row = MenuStyle.Rect("Record", face, new Vector2(0.5f, 0f), new Vector2(0, y), new Vector2(200, 36)).SceneObject;
+        MenuStyle.Fill(row, new Color(0f, 0f, 0f, 0.55f), 18f, raycast: false);
+        var record = card.AddComponent<LevelCardRecord>();
+        record.Level = level;
+        record.Row = row;
+        record.LevelPathOf = GamePlay.GamePlayScenes.LevelPath;
+        record.Medal = MenuStyle.Icon(row.Transform, "Medal", Style.UiIcons.Disc, new Vector2(0, 0.5f), new Vector2(10, 0), MenuArt.Square(24));
+        record.Time = MenuStyle.Label(row.Transform, "Best", "", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(150, 32), 22f,
+            align: TextAlignment.MiddleRight);
+        row.SetActive(false);
     }
 }

@@ -20,6 +20,7 @@ public static partial class MenuScene
             MenuStyle.Go, menu.OnPlayBtn_menu, 48f);
         play.SceneObject.AddComponent<Pulse>();
         play.FocusPriority = 1;
+        EndlessBest(page, p);
 
         var left = new Vector2(0, 0.5f);
         var size = new Vector2(250, 66);
@@ -37,6 +38,20 @@ public static partial class MenuScene
         MenuStyle.Button(p, "onShareItBtn", "SHARE", right, new Vector2(-36, 36), size, MenuStyle.Blue, menu.onShareItBtn, 26f);
         MenuStyle.Button(p, "onMoreGamesBtn", "MORE GAMES", right, new Vector2(-36, -48), size, MenuStyle.Blue, menu.onMoreGamesBtn, 26f);
         page.SetActive(false);
+    }
+
+    /// <summary>Over Play: the endless mode's furthest run, once there is one.</summary>
+    private static void EndlessBest(SceneObject page, Transform p)
+    {
+        var line = MenuStyle.Rect("EndlessBest", p, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(320, 40)).SceneObject;
+        MenuStyle.Fill(line, new Color(0f, 0f, 0f, 0.4f), 20f, raycast: false);
+        MenuStyle.Label(line.Transform, "Caption", "ENDLESS BEST", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(170, 32), 20f, MenuStyle.Muted,
+            align: TextAlignment.MiddleLeft);
+        var best = page.AddComponent<EndlessBestLine>();
+        best.Line = line;
+        best.Distance = MenuStyle.Label(line.Transform, "Distance", "", new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(140, 32), 24f,
+            MenuStyle.Accent, align: TextAlignment.MiddleRight);
+        line.SetActive(false);
     }
 
     /// <summary>The first-run welcome with the coin gift, the flying coins, and the avatar and name chooser.</summary>

@@ -118,46 +118,6 @@ public static partial class MenuScene
         menu.VideoNotAvailable = toast;
     }
 
-    private static void Settings(Menu_Manager menu, Transform root, Art art)
-    {
-        var page = MenuStyle.Page("setting_panel", root);
-        menu.setting_panel = page;
-        MenuStyle.Dimmer(page.Transform);
-        var card = MenuStyle.Window("SettingsCard", page.Transform, new Vector2(760, 470)).Transform;
-        MenuStyle.Label(card, "Heading", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(600, 54), 40f);
-        var size = new Vector2(160, 170);
-        Button Tile(string name, string caption, float x, Action click) =>
-            MenuStyle.Button(card, name, "", new Vector2(0.5f, 0.5f), new Vector2(x, 10), size, MenuStyle.CardLight, click);
-        void Caption(Button b, string text) =>
-            MenuStyle.Label(b.Transform, "Caption", text, new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(150, 30), 22f);
-
-        var soundBtn = Tile("OnSoundBtn_menu", "SOUND", -270, menu.OnSoundBtn_menu);
-        MenuStyle.Icon(soundBtn.Transform, "Icon", art.Speaker, new Vector2(0.5f, 0.5f), new Vector2(0, 18), MenuArt.Square(96));
-        menu.Sound_settings = MenuStyle.Icon(soundBtn.Transform, "Sound_settings", art.Off, new Vector2(0.5f, 0.5f), new Vector2(0, 18), MenuArt.Square(96));
-        Caption(soundBtn, "SOUND");
-
-        var musicBtn = Tile("OnMusicBtn_menu", "MUSIC", -90, menu.OnMusicBtn_menu);
-        MenuStyle.Icon(musicBtn.Transform, "Icon", art.Note, new Vector2(0.5f, 0.5f), new Vector2(0, 18), MenuArt.Square(96));
-        menu.Music_settings = MenuStyle.Icon(musicBtn.Transform, "Music_settings", art.Off, new Vector2(0.5f, 0.5f), new Vector2(0, 18), MenuArt.Square(96));
-        Caption(musicBtn, "MUSIC");
-
-        var ctrl = Tile("onChangeControlBtn", "CONTROLS", 90, menu.onChangeControlBtn);
-        menu.CtrlButton = MenuStyle.Icon(ctrl.Transform, "CtrlButton", art.Buttons, new Vector2(0.5f, 0.5f), new Vector2(0, 18), MenuArt.Square(96));
-        menu.buttonCtrl = art.Buttons;
-        menu.SteeringCtrl = art.Steering;
-        Caption(ctrl, "CONTROLS");
-
-        var hand = Tile("OnChangePreferredHand", "HAND", 270, menu.OnChangePreferredHand);
-        menu.leftRightCOntrolSettings = MenuStyle.Icon(hand.Transform, "leftRightCOntrolSettings", art.Hand, new Vector2(0.5f, 0.5f), new Vector2(0, 24),
-            MenuArt.Square(84));
-        menu.controlText = MenuStyle.Label(hand.Transform, "controlText", "RIGHT", new Vector2(0.5f, 0f), new Vector2(0, 14), new Vector2(150, 30), 22f);
-
-        MenuStyle.Button(card, "onPrivacyPolicyBtn_settings", "PRIVACY", new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(260, 64), MenuStyle.Blue,
-            menu.onPrivacyPolicyBtn_settings, 26f);
-        CloseButton(card, menu);
-        page.SetActive(false);
-    }
-
     /// <summary>The loading page shown during every timed transition and scene load.</summary>
     private static void Loading(Menu_Manager menu, Transform root)
     {
