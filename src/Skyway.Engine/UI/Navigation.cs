@@ -99,3 +99,14 @@ public sealed class NavigationInput
         return y > 0 ? NavDirection.Down : NavDirection.Up;
     }
 }
+
+/// <summary>
+/// A part of a page that answers some focus steps itself, found on the focused control's object or
+/// above it (a strip of cards paged a few at a time turns the page when the focus steps past its
+/// last card in view). Asked after the focused control and before the focus moves.
+/// </summary>
+public interface IFocusNavigationHandler
+{
+    /// <summary>Return true to take the step (the focus then stays where it is, unless the handler moves it).</summary>
+    bool OnFocusNavigate(Selectable focused, NavDirection direction);
+}

@@ -114,7 +114,8 @@ public sealed partial class UiSystem
         if (intent.Direction is { } d)
         {
             // The first step after the ring was hidden only shows where the focus is.
-            if (ringWasShown && !focus.NavigateFocused(d)) MoveFocus(d, items);
+            if (ringWasShown && !focus.NavigateFocused(d) && !(HandlerFor<IFocusNavigationHandler>(focus.SceneObject)?.OnFocusNavigate(focus, d) ?? false))
+                MoveFocus(d, items);
             _focusIsPlayers = true;
         }
         else if (intent.Tab != 0)

@@ -91,6 +91,54 @@ public sealed class MenuBackAndPagesTests : MenuSceneFixture
         Assert.Equal(newest, Menu_Manager.Current_Level);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Left_and_right_past_the_cards_in_view_turn_the_level_strip_and_the_focus_follows(bool pad)
+    {
+        for (int l = 0; l <= 2; l++) Preferences.SetInt(Keys.Level(0, l), 1);
+        var menu = PastWelcome();
+        Menu_Manager.Current_Mode = 0;
+        menu.ActiveLevelSelection();
+        Seconds(16f);
+        var ui = UiSystem.For(Engine);
+        var cards = menu.modes[0].levels;
+        var handler = menu.modes[0].modeTrack!.GetComponent<lvlHandler>()!;
+        var content = UiRect.Of(menu.modes[0].StripContent!);
+        void Step(NavDirection d)
+        {
+            if (pad)
+            {
+                var b = d == NavDirection.Right ? GamepadButton.DpadRight : GamepadButton.DpadLeft;
+                Engine.Input.GamepadConnected = true;
+                Engine.Input.SetGamepadButton(b, true);
+                Engine.Step(Dt);
+                Engine.Input.SetGamepadButton(b, false);
+                Engine.Step(Dt);
+            }
+            else Key1(d == NavDirection.Right ? Key.Right : Key.Left);
+        }
+        Step(NavDirection.Right); // shows the ring on the newest open level
+        Assert.Same(cards[2].GetComponent<Button>(), ui.FocusedControl);
+
+        Step(NavDirection.Right);
+        Seconds(1f);
+        Assert.Equal(1, handler.currentRect);
+        Assert.Equal(-1200f, content.AnchoredPosition.X, 1);
+        Assert.Same(cards[3].GetComponent<Button>(), ui.FocusedControl);
+        Assert.True(Tappable(cards[3]));
+
+        // Within a page the focus moves card to card; past the page's first card it turns back.
+        Step(NavDirection.Right);
+        Assert.Same(cards[4].GetComponent<Button>(), ui.FocusedControl);
+        Step(NavDirection.Left);
+        Step(NavDirection.Left);
+        Seconds(1f);
+        Assert.Equal(0, handler.currentRect);
+        Assert.Equal(0f, content.AnchoredPosition.X, 1);
+        Assert.Same(cards[2].GetComponent<Button>(), ui.FocusedControl);
+    }
+
     [Fact]
     public void MORE_then_Back_closes_the_difficulty_panel_and_stays_on_the_mode_page()
     {

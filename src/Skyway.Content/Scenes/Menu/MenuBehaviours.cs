@@ -77,6 +77,64 @@ public sealed class LevelCardFocus : Behaviour
     public int Level;
 }
 
+/// <summary>
+/// Left and right (arrows, d-pad, stick) move the focus along the level strip's cards; past the
+/// first or last card in view they turn the strip a page, as its arrow buttons do, and the focus
+/// follows onto the card beside it once that card has slid into view.
+/// </summary>
+public sealed class LevelStripKeys : Behaviour, IFocusNavigationHandler
+{
+    /// <summary>Seconds the focus waits for the next card to come into view before it gives up.</summary>
+    private const float FollowSeconds = 1f;
+
+    public lvlHandler? Pages;
+    public SceneObject[] Cards = [];
+
+    private Button? _follow;
+    private float _followLeft;
+
+    public bool OnFocusNavigate(Selectable focused, NavDirection direction)
+    {
+        if (Pages is null || direction is not (NavDirection.Left or NavDirection.Right)) return false;
+        int level = Array.FindIndex(Cards, c => ReferenceEquals(c.GetComponent<Button>(), focused));
+        if (level < 0) return false;
+        int per = MenuValues.LevelsPerPage, page = level / per;
+        bool right = direction == NavDirection.Right;
+        int next = right ? level + 1 : level - 1;
+        if ((uint)next >= (uint)Cards.Length) return false;
+        if (next / per == page)
+        {
+            // Card to card along the row: the arrow buttons below the strip sit nearer some cards than the next card does.
+            if (Cards[next].GetComponent<Button>() is not { } beside || !UiSystem.For(GameEngine.Current).IsReachable(beside)) return false;
+            UiSystem.For(GameEngine.Current).SetFocus(beside);
+            return true;
+        }
+        // The slide starts from the page the card is on, even if the label named another.
+        Pages.ShowPage(page);
+        if (right) Pages.Next();
+        else Pages.Prev();
+        _follow = Cards[next].GetComponent<Button>();
+        _followLeft = FollowSeconds;
+        return true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_follow is null) return;
+        var ui = UiSystem.For(GameEngine.Current);
+        if (ui.IsReachable(_follow))
+        {
+            ui.SetFocus(_follow);
+            _follow = null;
+            return;
+        }
+        _followLeft -= GameTime.UnscaledDeltaTime;
+        if (_followLeft <= 0f) _follow = null;
+    }
+
+    protected override void OnDisabled() => _follow = null;
+}
+
 /// <summary>Starts the endless run (mode 6, no level) with the chosen car, through the menu's loading panel.</summary>
 public sealed class EndlessStart : Behaviour
 {

@@ -77,6 +77,8 @@ public static partial class MenuScene
             handler.levelRect[k] = PageClips(label, content, k);
             label.SetActive(false);
         }
+        var keys = strip.AddComponent<LevelStripKeys>();
+        (keys.Pages, keys.Cards) = (handler, buttons);
         MenuStyle.RoundButton(strip.Transform, "Prev", "<", new Vector2(0.5f, 0f), new Vector2(-190, 56), 64, MenuStyle.Blue, handler.Prev);
         MenuStyle.RoundButton(strip.Transform, "Next", ">", new Vector2(0.5f, 0f), new Vector2(190, 56), 64, MenuStyle.Blue, handler.Next);
         strip.SetActive(false);
