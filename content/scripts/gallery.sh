@@ -27,6 +27,8 @@ shot() {
     tail -20 "$tmp/$name.log" >&2
     exit 1
   fi
+  # Kept at half size: the pictures live in the repository.
+  if command -v convert > /dev/null; then convert "$out/$name.png" -resize 50% "$out/$name.png"; fi
   echo "$out/$name.png"
 }
 
