@@ -20,6 +20,7 @@ public static class GameContent
         Shaders.RadialBlurShader.Register(engine);
         RegisterBuildList(engine);
         Scenes.Showcase.Register(engine);
+        Scenes.RenderCheckScene.Register(engine);
         Scenes.TestGroundScene.Register(engine);
         Scenes.EffectsScene.Register(engine);
         Props.PropTemplates.Register(engine.Resources);

@@ -36,6 +36,9 @@ public sealed partial class ChaseCamera : Behaviour
     /// <summary>Speed lines in front of the lens, shown while boosting.</summary>
     public SceneObject? BoostRays;
 
+    /// <summary>The same kind of lines, shown while the car rides a speed zone.</summary>
+    public SceneObject? SpeedRays;
+
     public float CurrentFieldOfView { get; private set; } = 60f;
 
     /// <summary>The object of the camera proper: the first child of the first child.</summary>

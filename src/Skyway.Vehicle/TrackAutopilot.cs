@@ -48,7 +48,11 @@ public sealed class TrackAutopilot : ICarAutopilot
     public float TargetSpeedKmh { get; private set; }
 
     /// <summary>Forget the car's place, so the next frame finds it anew (after the car was moved).</summary>
-    public void Relocate() => _progress = float.NaN;
+    public void Relocate()
+    {
+        _progress = float.NaN;
+        _wholeLineWait = 0;
+    }
 
     public DriveCommand Drive(in CarState car)
     {
@@ -94,11 +98,25 @@ public sealed class TrackAutopilot : ICarAutopilot
         if (!float.IsNaN(_progress))
         {
             var (d, gap) = Line.Nearest(position, _progress - 8, _progress + 25);
-            if (gap < 12f) { _progress = d; OffLine = gap; return; }
+            if (gap < FarGap) { _progress = d; OffLine = gap; _wholeLineWait = 0; return; }
+            // Far from the whole line too at the last search (past the finish, say): look
+            // along all of it only now and then, not every frame.
+            if (_wholeLineWait > 0)
+            {
+                _wholeLineWait--;
+                _progress = d;
+                OffLine = gap;
+                return;
+            }
         }
         // Put back elsewhere (a respawn) or never found: search the whole line.
         var (all, allGap) = Line.Nearest(position);
         _progress = all;
         OffLine = allGap;
+        _wholeLineWait = allGap < FarGap ? 0 : WholeLineEvery;
     }
+
+    private const float FarGap = 12f;
+    private const int WholeLineEvery = 30;
+    private int _wholeLineWait;
 }

@@ -26,6 +26,12 @@ public static partial class CarTemplates
         label.Text = "";
         speedObj.AddComponent<SpeedoMeter_Script>();
 
+        // Where the quality level has no shadow map, a soft box under the car: its dark middle is
+        // about the body's size, so the fading rim shows around it.
+        var body = root.Transform.Find("Body")?.SceneObject.GetComponent<MeshRenderer>()?.Mesh;
+        var extents = body?.Bounds.Extents ?? new Vector3(1f, 0.6f, 2.1f);
+        BlobShadow.Attach(root, new Vector2(extents.X * 3.3f, extents.Z * 3f)).Darkness = 0.8f;
+
         root.AddComponent<MyCarRefrences>().myCamera = finishCamera.GetComponent<Camera>();
         root.AddComponent<MyKDT_Controller>().speed = label;
     }

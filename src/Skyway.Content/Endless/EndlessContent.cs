@@ -81,7 +81,7 @@ public static class EndlessContent
 
         var water = LevelTemplateBuilder.Child(root, "Water");
         water.Transform.LocalPosition = new Vector3(0, path.GroundY, 0);
-        LevelTemplateBuilder.Drawn(water, WaterPlane(), palette[TrackMaterials.Water]);
+        LevelTemplateBuilder.Drawn(water, WaterPlane(), palette[TrackMaterials.Water]).CastShadows = false;
         water.AddComponent<GroundFollower>();
         water.AddComponent<Skyway.Vehicle.WaterSurface>();
 

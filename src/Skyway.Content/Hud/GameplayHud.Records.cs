@@ -37,7 +37,11 @@ public static partial class GameplayHud
         face.CornerRadius = 16;
         face.RaycastTarget = false;
         view.SplitFace = face;
-        view.SplitText = UiKit.Label("Delta", note.Transform, "", 28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(226, 40));
+        // Where ends and the split starts at the seam left of centre, as "CP 3  +0.42" would read.
+        view.SplitWhere = UiKit.Label("Where", note.Transform, "", 28, new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(120, 40),
+            align: TextAlignment.MiddleRight);
+        view.SplitText = UiKit.Label("Delta", note.Transform, "", 28, new Vector2(0.5f, 0.5f), new Vector2(64, 0), new Vector2(100, 40),
+            align: TextAlignment.MiddleLeft);
         note.SceneObject.AddComponent<PopIn>().From = 0.6f;
         view.SplitNote = note.SceneObject;
         note.SceneObject.SetActive(false);

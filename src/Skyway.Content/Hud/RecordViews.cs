@@ -17,15 +17,19 @@ public sealed class RaceClockView : Behaviour
     public RunRecorder? Recorder;
     public ReplayDirector? Replay;
     public SceneObject? Clock, SplitNote;
-    public Text? Seconds, Fraction, SplitText;
+    public Text? Seconds, Fraction, SplitWhere, SplitText;
     public Image? SplitFace;
     public SceneObject?[] CoveredBy = [];
 
     private SplitNote _shownSplit;
     private int _shownMs = -1;
 
-    // The clock's texts are made while the level loads, not in the first second of the race.
-    protected override void OnFirstFrame() => RaceTime.ClockParts(0);
+    // The clock's and the splits' texts are made while the level loads, not in the race.
+    protected override void OnFirstFrame()
+    {
+        RaceTime.ClockParts(0);
+        RaceTime.DeltaText(0);
+    }
 
     protected override void OnFrame()
     {
@@ -50,10 +54,11 @@ public sealed class RaceClockView : Behaviour
         Show(SplitNote, splitShown);
         if (!splitShown || note == _shownSplit) return;
         _shownSplit = note;
-        // A split is a moment, not a frame: its text is made once, when the checkpoint is passed.
-        string where = note.AtFinish ? "FINISH" : "CP " + note.Checkpoint.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (SplitText.Exists()) SplitText.Content = where + "  " + RaceTime.FormatDelta(note.DeltaMs);
+        // Where and by how much come from tables, so a checkpoint passed makes no string.
+        if (SplitWhere.Exists()) SplitWhere.Content = note.AtFinish ? "FINISH" : RaceTime.CheckpointText(note.Checkpoint);
+        if (SplitText.Exists()) SplitText.Content = RaceTime.DeltaText(note.DeltaMs);
         if (SplitFace.Exists()) SplitFace.Color = (note.DeltaMs <= 0 ? UiPalette.Good : UiPalette.Danger).WithAlpha(0.85f);
+
     }
 
     private bool Covered()

@@ -12,11 +12,29 @@ public sealed class PopIn : Behaviour
     public float Duration = 0.32f;
     public float Delay;
 
+    // Runs its own ease rather than a tween: a panel shown in the middle of a run (a split, a
+    // notice) pops in without making a tween and its closures.
+    private float _elapsed = -1f;
+
     protected override void OnEnabled()
     {
         Tweens.Cancel(SceneObject);
         Transform.LocalScale = new Vector3(From, From, 1f);
-        Tweens.Scale(SceneObject, 1f, Duration).SetEase(EaseType.OutBack).SetDelay(Delay).SetUnscaled();
+        _elapsed = 0f;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_elapsed < 0f) return;
+        _elapsed += GameTime.UnscaledDeltaTime;
+        float active = _elapsed - Delay;
+        if (active < 0f) return;
+        // A hair of tolerance so a pop of whole frames ends on its last frame despite float sums.
+        float t = Duration <= 0f || active >= Duration - 1e-5f ? 1f : active / Duration;
+        float k = Ease.Apply(EaseType.OutBack, t);
+        float s = From + (1f - From) * k;
+        Transform.LocalScale = new Vector3(s, s, 1f);
+        if (t >= 1f) _elapsed = -1f;
     }
 }
 

@@ -31,6 +31,12 @@ public sealed record GameOptions
     public string? DeviceModel { get; init; }
     public bool Offline { get; init; }
 
+    /// <summary>The graphics quality setting to store before the run ("auto", "low", "medium", "high"), or null to keep it.</summary>
+    public string? Quality { get; init; }
+
+    /// <summary>A gameplay sky to show instead of the level's random pick (same look every run), or null.</summary>
+    public string? Sky { get; init; }
+
     /// <summary>A script of timed actions (clicks, keys, screenshots, quit), played by the input-script service.</summary>
     public string? Input { get; init; }
 

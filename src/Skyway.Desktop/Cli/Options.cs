@@ -49,6 +49,10 @@ public static class Options
             (o, v) => o with { DeviceMemoryMB = Int("--device-memory", v, 1, int.MaxValue) }),
         new("--device-model", "TEXT", "pretend the machine is the device model TEXT", (o, v) => o with { DeviceModel = Text("--device-model", v) }),
         new("--offline", null, "behave as if there were no network", (o, _) => o with { Offline = true }),
+        new("--quality", "Q", "store the graphics quality Q (auto, low, medium, high) as the settings page does, and use it now",
+            (o, v) => o with { Quality = Choice("--quality", v, Skyway.Game.Settings.Quality.Choices) }),
+        new("--sky", "NAME", "show the gameplay sky NAME in every level instead of a random one (ClearDay, Morning, Sunset, Dusk, Stormy, Noon)",
+            (o, v) => o with { Sky = Choice("--sky", v, Skyway.Content.Scenes.GamePlay.GameplaySkies.Names) }),
         new("--input", "SCRIPT", "play the timed actions in SCRIPT (\"2.0 click PlayButton\", \"3.5 key Space down\", \"9.0 quit\")",
             (o, v) => o with { Input = Text("--input", v) }),
         new("--report", "JSON", "write a JSON summary of the run to JSON at exit (a regular file; a symbolic link is followed)",
@@ -64,6 +68,13 @@ public static class Options
 
     public static string Text(string name, string? value) =>
         string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs a non-empty value") : value;
+
+    public static string Choice(string name, string? value, IReadOnlyList<string> choices)
+    {
+        foreach (var c in choices)
+            if (string.Equals(c, value, StringComparison.OrdinalIgnoreCase)) return c;
+        throw new UsageException($"{name} takes one of {string.Join(", ", choices)}, got \"{value}\"");
+    }
 
     public static int Int(string name, string? value, int min, int max)
     {

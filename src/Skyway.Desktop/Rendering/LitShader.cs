@@ -18,7 +18,7 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>The material to draw with, pointing at the variant the last <see cref="SetMaterial"/> chose.</summary>
     public Raylib_cs.Material Material => _material;
-    private readonly Dictionary<int, Variant> _variants = new();
+    private readonly Dictionary<LitVariant, Variant> _variants = new();
     private int _frameStamp;
 
     // The pass's values, given to each variant as it is first used.
@@ -28,12 +28,14 @@ internal sealed class LitShader : IDisposable
     private LightSet _vertex = new();
     private readonly LightSet _pixelOrdered = new();
     private int _pixelDirectional;
+    private FrameExtras _extras;
+    private bool _sunFirst;
 
     public LitShader()
     {
         _material = Raylib.LoadMaterialDefault();
         // Compile the common variant now, so a broken driver fails at start rather than mid-game.
-        _material.Shader = Get(false, 1, 0, false, 0).Shader;
+        _material.Shader = Get(new LitVariant(false, 1, 0, false, 0, 0, false, false)).Shader;
     }
 
     /// <summary>A packed light list for one stage.</summary>
@@ -43,14 +45,20 @@ internal sealed class LitShader : IDisposable
         public readonly Vector3[] Color = new Vector3[4];
         public readonly Vector4[] Spot = new Vector4[4];
         public readonly Vector2[] Range = new Vector2[4];
+        public readonly Light?[] Source = new Light?[4];
         public int Count;
 
-        public void Clear() => Count = 0;
+        public void Clear()
+        {
+            Count = 0;
+            Array.Clear(Source);
+        }
 
         public void Add(Light l)
         {
             if (Count >= 4) return;
             int i = Count++;
+            Source[i] = l;
             var c = l.Color;
             Color[i] = new Vector3(c.R, c.G, c.B) * l.Intensity;
             if (l.Type == LightType.Directional)
@@ -71,6 +79,7 @@ internal sealed class LitShader : IDisposable
         public void CopyFrom(LightSet other, int i)
         {
             int j = Count++;
+            Source[j] = other.Source[i];
             Pos[j] = other.Pos[i];
             Color[j] = other.Color[i];
             Spot[j] = other.Spot[i];
@@ -78,8 +87,23 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    public void SetFrame(Vector3 viewPos, RenderSettingsData s, float fogScale, LightSet pixel, LightSet vertex)
+    /// <summary>What a camera pass adds to the lights and fog: the sky to mirror, the clock of the waves, the sun's shadow map.</summary>
+    public struct FrameExtras
     {
+        public Sky? Sky;
+        public float Time;
+        public bool Reflections;
+
+        /// <summary>0 without a shadow map, else the filter (1: one filtered comparison, 2: four).</summary>
+        public int Shadow;
+        public Matrix4x4 ShadowMatrix;
+        public float ShadowTexel, ShadowNormalOffset, ShadowRim;
+        public Light? Sun;
+    }
+
+    public void SetFrame(Vector3 viewPos, RenderSettingsData s, float fogScale, LightSet pixel, LightSet vertex, in FrameExtras extras)
+    {
+        _extras = extras;
         _frameStamp++;
         _viewPos = viewPos;
         _ambientSky = Rgb(s.AmbientSky);
@@ -92,32 +116,39 @@ internal sealed class LitShader : IDisposable
         // Directional lights first: the shader handles them with less code than local ones.
         _pixelOrdered.Clear();
         for (int i = 0; i < pixel.Count; i++) if (pixel.Pos[i].W == 0f) _pixelOrdered.CopyFrom(pixel, i);
+        // The shadow map and the water's glints belong to the sun: only when it leads the per-pixel lights.
+        _sunFirst = pixel.Count > 0 && extras.Sun is not null && ReferenceEquals(pixel.Source[0], extras.Sun);
         _pixelDirectional = _pixelOrdered.Count;
         for (int i = 0; i < pixel.Count; i++) if (pixel.Pos[i].W != 0f) _pixelOrdered.CopyFrom(pixel, i);
     }
 
-    /// <summary>Points the material at the variant this engine material needs and sets its uniforms.</summary>
-    public void SetMaterial(Skyway.Engine.Rendering.Material m)
+    /// <summary>Points the material at the variant this engine material needs and sets its uniforms; <paramref name="shadowed"/> when the surface may lie in the sun's shadow map.</summary>
+    public void SetMaterial(Skyway.Engine.Rendering.Material m, bool shadowed = true)
     {
-        bool unlit = m.Shader == Skyway.Engine.Rendering.Shader.Unlit;
+        var shader = m.Shader;
+        bool unlit = shader == Skyway.Engine.Rendering.Shader.Unlit;
         int dir = unlit ? 0 : _pixelDirectional;
         int local = unlit ? 0 : _pixelOrdered.Count - _pixelDirectional;
-        var v = Get(unlit, dir, local, !unlit && m.Specular > 0 && _pixelOrdered.Count > 0, _fogMode);
+        bool pixelLit = !unlit && _pixelOrdered.Count > 0;
+        bool mirrors = pixelLit && _extras.Reflections && _extras.Sky is not null;
+        bool water = mirrors && shader == Skyway.Engine.Rendering.Shader.Water && _sunFirst;
+        bool reflect = mirrors && !water && m.Reflectivity > 0f;
+        int shadow = !unlit && _sunFirst && shadowed ? _extras.Shadow : 0;
+        var v = Get(new LitVariant(unlit, dir, local, pixelLit && m.Specular > 0, _fogMode, shadow, reflect, water));
         if (v.FrameStamp != _frameStamp) v.SetFrame(this);
         _material.Shader = v.Shader;
         var o = m.MainTextureOffset;
         var sc = m.MainTextureScale;
         Raylib.SetShaderValue(v.Shader, v.UvTransform, new Vector4(o.X, o.Y, sc.X, sc.Y), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(v.Shader, v.Emission, Rgb(m.Emission), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(v.Shader, v.Specular, new Vector2(m.Specular, m.Smoothness), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(v.Shader, v.Specular, new Vector3(m.Specular, m.Smoothness, Math.Clamp(m.Reflectivity, 0f, 1f)), ShaderUniformDataType.Vec3);
     }
 
-    private Variant Get(bool unlit, int dir, int local, bool specular, int fog)
+    private Variant Get(LitVariant key)
     {
-        int key = (unlit ? 1 : 0) | dir << 1 | local << 4 | (specular ? 1 : 0) << 7 | fog << 8;
         if (!_variants.TryGetValue(key, out var v))
         {
-            v = new Variant(ShaderSources.LitFragment(unlit, dir, local, specular, fog));
+            v = new Variant(key);
             _variants[key] = v;
         }
         return v;
@@ -131,17 +162,24 @@ internal sealed class LitShader : IDisposable
         private readonly int _vCount, _vPos, _vColor, _vSpot, _vRange;
         private readonly int _pPos, _pColor, _pSpot, _pRange;
         private readonly int _fogParams, _fogColor;
+        private readonly int _skyTop, _skyHorizon, _skyBottom, _skySharpness, _time;
+        private readonly int _shadowMatrix, _shadowNormalOffset, _shadowParams;
+        private readonly LitVariant _key;
         public int FrameStamp = -1;
 
-        public Variant(string fragment)
+        public Variant(LitVariant key)
         {
-            Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, fragment);
+            _key = key;
+            Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(key.Shadow > 0), ShaderSources.LitFragment(key));
             if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException("The lighting shader did not compile");
             unsafe
             {
                 Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
                 Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+                // The shadow map's layers ride in spare material slots, so raylib binds them with each draw.
+                Shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Raylib.GetShaderLocation(Shader, "shadowMap");
+                Shader.Locs[(int)ShaderLocationIndex.MapHeight] = Raylib.GetShaderLocation(Shader, "moverMap");
             }
             int L(string n) => Raylib.GetShaderLocation(Shader, n);
             _viewPos = L("viewPos"); UvTransform = L("uvTransform"); _ambientSky = L("ambientSky"); _ambientGround = L("ambientGround");
@@ -149,6 +187,8 @@ internal sealed class LitShader : IDisposable
             _vCount = L("vertexLightCount"); _vPos = L("vLightPos"); _vColor = L("vLightColor"); _vSpot = L("vLightSpot"); _vRange = L("vLightRange");
             _pPos = L("pLightPos"); _pColor = L("pLightColor"); _pSpot = L("pLightSpot"); _pRange = L("pLightRange");
             _fogParams = L("fogParams"); _fogColor = L("fogColor");
+            _skyTop = L("skyTop"); _skyHorizon = L("skyHorizon"); _skyBottom = L("skyBottom"); _skySharpness = L("skySharpness"); _time = L("time");
+            _shadowMatrix = L("shadowMatrix"); _shadowNormalOffset = L("shadowNormalOffset"); _shadowParams = L("shadowParams");
         }
 
         public void SetFrame(LitShader s)
@@ -162,6 +202,21 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, _vCount, s._vertex.Count, ShaderUniformDataType.Int);
             SetLights(s._vertex, _vPos, _vColor, _vSpot, _vRange);
             SetLights(s._pixelOrdered, _pPos, _pColor, _pSpot, _pRange);
+            var x = s._extras;
+            if ((_key.Reflect || _key.Water) && x.Sky is { } sky)
+            {
+                Raylib.SetShaderValue(Shader, _skyTop, Rgb(sky.TopColor), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(Shader, _skyHorizon, Rgb(sky.HorizonColor), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(Shader, _skyBottom, Rgb(sky.BottomColor), ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(Shader, _skySharpness, sky.HorizonSharpness, ShaderUniformDataType.Float);
+            }
+            if (_key.Water) Raylib.SetShaderValue(Shader, _time, x.Time, ShaderUniformDataType.Float);
+            if (_key.Shadow > 0)
+            {
+                Raylib.SetShaderValueMatrix(Shader, _shadowMatrix, Matrix4x4.Transpose(x.ShadowMatrix));
+                Raylib.SetShaderValue(Shader, _shadowNormalOffset, x.ShadowNormalOffset, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(Shader, _shadowParams, new Vector2(x.ShadowTexel, x.ShadowRim), ShaderUniformDataType.Vec2);
+            }
         }
 
         private void SetLights(LightSet set, int pos, int color, int spot, int range)
@@ -183,3 +238,6 @@ internal sealed class LitShader : IDisposable
         _variants.Clear();
     }
 }
+
+/// <summary>One compiled combination of the lighting shader; see <see cref="ShaderSources.LitFragment"/>.</summary>
+internal readonly record struct LitVariant(bool Unlit, int DirLights, int LocalLights, bool Specular, int FogMode, int Shadow, bool Reflect, bool Water);

@@ -20,7 +20,8 @@ public sealed partial class RaylibRenderer
         Raylib.BeginBlendMode(BlendMode.Alpha);
         foreach (var p in world.Projectors)
         {
-            if (p.IsShadow && !world.Quality.Shadows) continue;
+            // Blobs stand in for the sun's shadows only where there is no shadow map.
+            if (p.IsShadow && (!world.Quality.Shadows || _shadowed)) continue;
             if (!cam.DrawsLayer(p.SceneObject.Layer)) continue;
             var t = p.Transform;
             var f = t.Forward;
@@ -54,6 +55,9 @@ public sealed partial class RaylibRenderer
         }
     }
 
+    /// <summary>Where the flare's ghosts sit along the line from the source through the centre of the picture.</summary>
+    private static readonly float[] FlareGhosts = [0.5f, 0.9f, 1.4f];
+
     /// <summary>3D labels and lens flares, drawn over the picture where their points land on screen.</summary>
     private void DrawScreenDecorations(RenderWorld world, ECamera cam, int w, int h)
     {
@@ -76,22 +80,24 @@ public sealed partial class RaylibRenderer
 
         if (!world.Quality.LensFlares) return;
         var centre = new Vector2(w / 2f, h / 2f);
+        float dt = world.Engine.Time.UnscaledDeltaTime;
         foreach (var flare in world.Flares)
         {
             if (flare.Brightness <= 0) continue;
-            var t = flare.Transform;
-            var point = flare.Directional ? cam.Transform.Position - t.Forward * (cam.EffectiveFarClip * 0.9f) : t.Position;
+            // Hidden, partly or wholly, by whatever stands between the lens and the source.
+            float seen = _flares.Shown(flare, dt);
+            if (seen <= 0.003f) continue;
+            var point = FlareOcclusion.SourcePoint(flare, cam);
             var s = cam.WorldToScreenPoint(point);
             if (s.Z <= cam.NearClip || s.X < -w * 0.2f || s.X > w * 1.2f || s.Y < -h * 0.2f || s.Y > h * 1.2f) continue;
             var at = new Vector2(s.X, s.Y);
             // Fades as the source nears the screen edge, as glare does in a real lens.
             float edge = 1f - Math.Clamp(Vector2.Distance(at, centre) / (0.75f * MathF.Max(w, h)), 0f, 1f);
-            float k = Math.Clamp(flare.Brightness * edge, 0f, 1f);
+            float k = Math.Clamp(flare.Brightness * edge * seen, 0f, 1f);
             var c = flare.Color;
             Raylib.BeginBlendMode(BlendMode.Additive);
             Raylib.DrawCircleGradient((int)at.X, (int)at.Y, flare.Size * h, ToRl(c.WithAlpha(0.55f * k)), new Raylib_cs.Color(0, 0, 0, 0));
-            float[] ghosts = [0.5f, 0.9f, 1.4f];
-            foreach (float g in ghosts)
+            foreach (float g in FlareGhosts)
             {
                 var gp = at + (centre - at) * g;
                 Raylib.DrawCircleGradient((int)gp.X, (int)gp.Y, flare.Size * h * 0.18f * g, ToRl(c.WithAlpha(0.25f * k)), new Raylib_cs.Color(0, 0, 0, 0));

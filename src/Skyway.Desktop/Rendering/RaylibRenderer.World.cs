@@ -22,13 +22,31 @@ public sealed partial class RaylibRenderer
 
     private int _drawnTriangles, _frameCameras;
 
+    /// <summary>Samples per pixel of the window (an occlusion count counts samples), read once, and of the target being drawn.</summary>
+    private int _windowSamples, _targetSamples;
+
+    /// <summary>Whether the camera being drawn has the sun's shadow map (else blob shadows stand in).</summary>
+    private bool _shadowed;
+
     private void DrawCamera(RenderWorld world, ECamera cam)
     {
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         _frameCameras++;
         cam.AspectOverride = (float)w / h;
-        bool effects = HasActiveEffects(cam);
+        bool effects = HasActiveEffects(world, cam);
+        if (_windowSamples == 0) _windowSamples = Math.Max(GlInfo.Samples(), 1);
+        // A camera with image effects draws into a picture of its own, one sample a pixel.
+        _targetSamples = effects ? 1 : _windowSamples;
         Profiler?.Lap("pre-camera");
+        // The map is drawn before the camera's own target is bound: it has a target of its own.
+        var sun = SunOf(world);
+        _shadowed = world.Quality.ShadowMap && sun is { Shadows: not LightShadows.None } && cam.Clear != CameraClear.DepthOnly
+            && _shadows.Render(world, cam, sun, world.Quality, (float)w / h, _gpu);
+        if (_shadowed)
+        {
+            _drawnTriangles += _shadows.LastTriangles;
+            Profiler?.Lap("shadow-map");
+        }
         if (!effects)
         {
             DrawScene(world, cam, w, h);
@@ -47,7 +65,11 @@ public sealed partial class RaylibRenderer
         RenderTexture.ReleaseTemporary(picture);
     }
 
-    private static bool HasActiveEffects(ECamera cam) => cam.HasActivePostEffects;
+    /// <summary>Image effects run only where the quality level allows full-screen effects.</summary>
+    private static bool HasActiveEffects(RenderWorld world, ECamera cam) => world.Quality.PostEffects && cam.HasActivePostEffects;
+
+    private static Light? SunOf(RenderWorld world) =>
+        world.Settings.Sun is { IsListed: true, Type: LightType.Directional } s ? s : FirstDirectional(world.Lights);
 
     private void DrawScene(RenderWorld world, ECamera cam, int w, int h)
     {
@@ -85,15 +107,37 @@ public sealed partial class RaylibRenderer
         Rlgl.EnableDepthTest();
 
         cam.GetFrustumPlanes(_planes);
-        PickLights(world, pos);
-        _lit.SetFrame(pos, settings, world.Quality.FogDensityScale, _pixelLights, _vertexLights);
+        var sun = PickLights(world, pos);
+        var quality = world.Quality;
+        // Waves and clouds follow game time (slow motion slows them); wrapped so precision holds over a long run.
+        float time = (float)(world.Engine.Time.ScaledTime % 3600.0);
+        var extras = new LitShader.FrameExtras
+        {
+            Sky = settings.Sky is { } s && !SkyPainter.IsCube(s) ? s : null,
+            Time = time,
+            Reflections = quality.Reflections,
+            Sun = sun,
+        };
+        if (_shadowed)
+        {
+            var fit = _shadows.Fit;
+            extras.Shadow = sun!.Shadows == LightShadows.Hard || quality.ShadowSamples <= 1 ? 1 : 2;
+            extras.ShadowMatrix = fit.ShadowMatrix;
+            extras.ShadowTexel = 1f / quality.ShadowMapSize;
+            extras.ShadowNormalOffset = fit.TexelSize * 1.5f;
+            extras.ShadowRim = 0.8f;
+        }
+        SetShadowTextures(_shadowed ? _shadows.StillLayer : default, _shadowed ? _shadows.MovingLayer : default);
+        _lit.SetFrame(pos, settings, quality.FogDensityScale, _pixelLights, _vertexLights, extras);
         DrawOpaque(world, cam, pos);
+        var viewProj = view * proj;
         if (sky is not null)
         {
-            Matrix4x4.Invert(view * proj, out var inv);
-            _sky.DrawGradient(sky, settings.Fog, inv);
+            Matrix4x4.Invert(viewProj, out var inv);
+            _sky.DrawGradient(sky, settings.Fog, inv, quality.Clouds, time, _gpu);
             Profiler?.Lap("sky");
         }
+        _flares.Probe(world, cam, viewProj, w, h, _targetSamples);
         DrawTransparent();
         DrawProjectors(world, cam);
         Profiler?.Lap("projectors");
@@ -158,6 +202,8 @@ public sealed partial class RaylibRenderer
 
     private unsafe void DrawRenderer(MeshRenderer r)
     {
+        // PERF: what lies wholly outside the shadow map's box is lit without its look-ups.
+        bool shadowed = _shadowed && _shadows.Covers(r.WorldBounds);
         var parts = _gpu.Mesh(r.Mesh!);
         var mats = r.SharedMaterials;
         var model = Matrix4x4.Transpose(r.Transform.WorldMatrix);
@@ -166,7 +212,7 @@ public sealed partial class RaylibRenderer
             if (parts[i].VertexCount == 0) continue;
             var m = mats.Length == 0 ? null : mats[Math.Min(i, mats.Length - 1)];
             if (m is null || m.IsDestroyed) continue;
-            _lit.SetMaterial(m);
+            _lit.SetMaterial(m, shadowed);
             var rm = _lit.Material;
             rm.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Texture(m.MainTexture);
             rm.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
@@ -176,11 +222,12 @@ public sealed partial class RaylibRenderer
         }
     }
 
-    private void PickLights(RenderWorld world, Vector3 camPos)
+    /// <summary>Sorts the lights the camera may see into per-pixel and per-vertex sets; returns the sun.</summary>
+    private Light? PickLights(RenderWorld world, Vector3 camPos)
     {
         _pixelLights.Clear();
         _vertexLights.Clear();
-        var sun = world.Settings.Sun is { IsListed: true } s ? s : FirstDirectional(world.Lights);
+        var sun = SunOf(world);
         int pixelBudget = world.Quality.PixelLightCount;
         // The sun is always lit per pixel above the lowest preset; per vertex there.
         if (sun is not null)
@@ -206,6 +253,15 @@ public sealed partial class RaylibRenderer
             if (pixel && _pixelLights.Count < ShaderSources.MaxPixelLights) _pixelLights.Add(l);
             else _vertexLights.Add(l);
         }
+        return sun;
+    }
+
+    /// <summary>Puts the shadow map's layers (or nothing) in the lighting material's spare slots, which raylib binds with every draw.</summary>
+    private unsafe void SetShadowTextures(Raylib_cs.Texture2D still, Raylib_cs.Texture2D moving)
+    {
+        var rm = _lit.Material;
+        rm.Maps[(int)MaterialMapIndex.Brdf].Texture = still;
+        rm.Maps[(int)MaterialMapIndex.Height].Texture = moving;
     }
 
     private readonly List<(Light Light, int Group, float Brightness)> _ranked = [];

@@ -15,6 +15,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     private readonly GpuCache _gpu = new();
     private readonly LitShader _lit = new();
     private readonly SkyPainter _sky = new();
+    private readonly ShadowMap _shadows = new();
+    private readonly FlareOcclusion _flares = new();
     private readonly ParticleDrawPass _particles = new();
     private readonly List<IDrawPass> _passes = [];
     private string? _screenshotPath;
@@ -41,6 +43,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
         _drawnTriangles = 0;
         _frameCameras = 0;
         Profiler?.Lap("logic", finishGl: false);
+        _flares.CollectResults();
         Raylib.BeginDrawing();
     }
 
@@ -50,7 +53,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
         var cameras = world.CamerasByDepth();
         // A first camera drawing straight into the window clears all of it itself; a second full clear
         // would cost a pass over every pixel on software GL.
-        if (cameras.Count == 0 || cameras[0].Clear == CameraClear.DepthOnly || HasActiveEffects(cameras[0]))
+        if (cameras.Count == 0 || cameras[0].Clear == CameraClear.DepthOnly || HasActiveEffects(world, cameras[0]))
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         for (int i = 0; i < cameras.Count; i++) DrawCamera(world, cameras[i]);
         RunPasses(engine, DrawPhase.AfterWorld);
@@ -103,11 +106,13 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
         Raylib.EndDrawing();
         RenderWorld.Of(engine).EndFrame();
         _gpu.EndFrame();
+        _flares.EndFrame();
         LastFrameTriangles = _drawnTriangles;
         if (Profiler is { } prof)
         {
             prof.Count("cameras", _frameCameras);
             prof.Count("tris", _drawnTriangles);
+            prof.Count("shadow-casters", _shadowed ? _shadows.LastCasters : 0);
             foreach (var p in _passes)
                 if (p is Skyway.Desktop.Ui.CanvasDrawPass c) prof.Count("ui-items", c.LastItemCount);
             prof.Lap("swap", finishGl: false);
@@ -147,6 +152,8 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
         _labelFonts?.Dispose();
         _particles.Dispose();
         _sky.Dispose();
+        _shadows.Dispose();
+        _flares.Dispose();
         _lit.Dispose();
         _gpu.Dispose();
     }

@@ -34,8 +34,14 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitVertex = """
-        #version 330
+    /// <summary>
+    /// The lighting vertex shader: world position, normal and the per-vertex lights; with
+    /// <paramref name="shadow"/>, also the position in the sun's shadow map, pushed out along the
+    /// normal by about a texel so a lit surface never shadows itself.
+    /// </summary>
+    public static string LitVertex(bool shadow) => "#version 330\n" + $"#define SHADOW {(shadow ? 1 : 0)}\n" + LitVertexBody;
+
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -57,7 +63,12 @@ internal static class ShaderSources
         out vec4 fragColor;
         out vec3 fragNormal;
         out vec3 fragVertexLight;
-        """ + LightFunctions + """
+        #if SHADOW
+        uniform mat4 shadowMatrix;
+        uniform float shadowNormalOffset;
+        out vec3 fragShadow;
+        #endif
+        """ + "\n" + LightFunctions + """
 
         void main()
         {
@@ -74,20 +85,23 @@ internal static class ShaderSources
                 light += lightFrom(vLightPos[i], vLightColor[i], vLightSpot[i], vLightRange[i], world.xyz, n, v, 0.0, 1.0, s);
             }
             fragVertexLight = light;
+        #if SHADOW
+            fragShadow = (shadowMatrix * vec4(world.xyz + n * shadowNormalOffset, 1.0)).xyz;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
-    /// The lighting fragment shader for one combination of what a draw needs: unlit or lit, how
-    /// many per-pixel directional and local lights (directional first in the arrays), specular
-    /// or not, and the fog mode. A software rasteriser runs every instruction of a shader for
+    /// The lighting fragment shader for one combination of what a draw needs (see
+    /// <see cref="LitVariant"/>). A software rasteriser runs every instruction of a shader for
     /// every pixel whatever a uniform branch would skip, so each draw gets only the code it uses.
     /// </summary>
-    public static string LitFragment(bool unlit, int dirLights, int localLights, bool specular, int fogMode) =>
+    public static string LitFragment(LitVariant k) =>
         "#version 330\n" +
-        $"#define UNLIT {(unlit ? 1 : 0)}\n#define DIR_LIGHTS {dirLights}\n#define LOCAL_LIGHTS {localLights}\n" +
-        $"#define SPECULAR {(specular ? 1 : 0)}\n#define FOG_MODE {fogMode}\n" + LitFragmentBody;
+        $"#define UNLIT {(k.Unlit ? 1 : 0)}\n#define DIR_LIGHTS {k.DirLights}\n#define LOCAL_LIGHTS {k.LocalLights}\n" +
+        $"#define SPECULAR {(k.Specular ? 1 : 0)}\n#define FOG_MODE {k.FogMode}\n#define SHADOW {k.Shadow}\n" +
+        $"#define REFLECT {(k.Reflect ? 1 : 0)}\n#define WATER {(k.Water ? 1 : 0)}\n" + LitFragmentBody;
 
     private const string LitFragmentBody = """
         in vec3 fragPosition;
@@ -99,7 +113,7 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 emission;
-        uniform vec2 specular;
+        uniform vec3 specular;
         uniform vec4 pLightPos[4];
         uniform vec3 pLightColor[4];
         uniform vec4 pLightSpot[4];
@@ -107,34 +121,112 @@ internal static class ShaderSources
         uniform vec4 fogParams;
         uniform vec3 fogColor;
         out vec4 finalColor;
-        """ + LightFunctions + """
+        #if SHADOW
+        in vec3 fragShadow;
+        uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow moverMap;
+        uniform vec2 shadowParams;
+        #endif
+        #if REFLECT || WATER
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform float skySharpness;
+        vec3 skyColor(vec3 d)
+        {
+            float e = 1.0 / max(skySharpness, 0.1);
+            return d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, e)) : mix(skyHorizon, skyBottom, pow(-d.y, e));
+        }
+        #endif
+        #if WATER
+        uniform float time;
+        // One running wave's slope: amplitude, direction, wave number and speed.
+        vec2 waveSlope(vec2 p, vec2 dir, float amp, float k, float speed)
+        {
+            return dir * (amp * k * cos(dot(dir, p) * k + time * speed));
+        }
+        #endif
+        """ + "\n" + LightFunctions + """
+
+        #if SHADOW
+        // How much of the sun reaches this pixel: hardware-filtered depth comparisons around the
+        // shadow map position in the layer of still casters, the darker of that and one comparison
+        // in the layer of moving ones, fading to fully lit toward the map's rim so its edge never shows.
+        float sunLight()
+        {
+            vec3 p = fragShadow;
+            float t = shadowParams.x;
+        #if SHADOW == 1
+            float s = texture(shadowMap, p);
+        #else
+            float s = 0.25 * (texture(shadowMap, p + vec3(-0.9 * t, -0.35 * t, 0.0))
+                + texture(shadowMap, p + vec3(0.35 * t, -0.9 * t, 0.0))
+                + texture(shadowMap, p + vec3(0.9 * t, 0.35 * t, 0.0))
+                + texture(shadowMap, p + vec3(-0.35 * t, 0.9 * t, 0.0)));
+        #endif
+            s = min(s, texture(moverMap, p));
+            vec2 c = abs(p.xy - 0.5) * 2.0;
+            float rim = smoothstep(shadowParams.y, 1.0, max(c.x, c.y));
+            return mix(s, 1.0, max(rim, step(1.0, p.z)));
+        }
+        #endif
 
         void main()
         {
-            vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #if WATER
+            vec2 tc = fragTexCoord + time * vec2(0.012, 0.007);
+        #else
+            vec2 tc = fragTexCoord;
+        #endif
+            vec4 albedo = texture(texture0, tc) * colDiffuse * fragColor;
         #if UNLIT
             vec3 rgb = albedo.rgb;
         #else
+        #if WATER
+            vec2 wp = fragPosition.xz;
+            // Long swells and short ripples running different ways: their slopes tilt the surface.
+            // Far off, a pixel spans many ripples: they fade there instead of breaking into moire.
+            float far = dot(viewPos - fragPosition, viewPos - fragPosition);
+            float swell = 1.0 / (1.0 + far * (1.0 / 40000.0));
+            float ripple = 1.0 / (1.0 + far * (1.0 / 2500.0));
+            vec2 slope = (waveSlope(wp, vec2(0.8, 0.6), 0.09, 0.45, 1.1)
+                + waveSlope(wp, vec2(-0.45, 0.89), 0.06, 0.8, 1.6)) * swell
+                + (waveSlope(wp, vec2(0.98, -0.2), 0.035, 1.9, 2.7)
+                + waveSlope(wp, vec2(-0.7, -0.71), 0.022, 3.7, 3.9)) * ripple;
+            vec3 n = normalize(vec3(-slope.x, 1.0, -slope.y));
+        #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
+        #endif
             vec3 diffuse = fragVertexLight;
-        #if SPECULAR
+        #if SHADOW
+            float sun = sunLight();
+        #else
+            float sun = 1.0;
+        #endif
+        #if SPECULAR || REFLECT || WATER
             vec3 v = normalize(viewPos - fragPosition);
+        #endif
+        #if SPECULAR
             vec3 highlight = vec3(0.0);
             float gloss = exp2(1.0 + specular.y * 9.0);
         #endif
             for (int i = 0; i < DIR_LIGHTS; i++) {
                 vec3 l = -pLightPos[i].xyz;
                 float ndl = max(dot(n, l), 0.0);
-                diffuse += pLightColor[i] * ndl;
+                // The first directional light is the sun, the one that casts the shadow map.
+                float lit = i == 0 ? sun : 1.0;
+                diffuse += pLightColor[i] * ndl * lit;
         #if SPECULAR
                 vec3 h = normalize(l + v);
-                highlight += pLightColor[i] * specular.x * pow(max(dot(n, h), 0.0), gloss) * step(0.0001, ndl);
+                highlight += pLightColor[i] * specular.x * pow(max(dot(n, h), 0.0), gloss) * step(0.0001, ndl) * lit;
         #endif
             }
         #if LOCAL_LIGHTS > 0
-        #if !SPECULAR
+        #if !(SPECULAR || REFLECT || WATER)
             vec3 v = vec3(0.0, 1.0, 0.0);
+        #endif
+        #if !SPECULAR
             float gloss = 1.0;
         #endif
             for (int i = DIR_LIGHTS; i < DIR_LIGHTS + LOCAL_LIGHTS; i++) {
@@ -145,10 +237,32 @@ internal static class ShaderSources
         #endif
             }
         #endif
-        #if SPECULAR
-            vec3 rgb = albedo.rgb * diffuse + highlight;
-        #else
             vec3 rgb = albedo.rgb * diffuse;
+        #if REFLECT || WATER
+            // The sky mirrored in the surface, stronger toward grazing angles (Schlick's curve).
+            vec3 r = reflect(-v, n);
+            float facing = 1.0 - max(dot(n, v), 0.0);
+            float f2 = facing * facing;
+        #if WATER
+            // Deep water takes little light itself; what shows is mostly the sky it mirrors.
+            rgb *= 0.6;
+            float mirror = 0.22 + 0.7 * f2 * f2;
+        #else
+            float mirror = specular.z * (0.25 + 0.75 * f2 * facing);
+        #endif
+            rgb = mix(rgb, skyColor(r), mirror);
+        #endif
+        #if WATER && DIR_LIGHTS > 0
+            // The sun's path on the water and the glints on the crests inside it: both run with the waves.
+            float toSun = max(dot(r, -pLightPos[0].xyz), 0.0);
+            float path = toSun * toSun;
+            path *= path;
+            path *= path;
+            float glint = pow(toSun, 300.0);
+            rgb += pLightColor[0] * ((path * path * 0.35 + glint * 4.0) * sun);
+        #endif
+        #if SPECULAR
+            rgb += highlight;
         #endif
         #endif
             rgb += emission;
@@ -167,6 +281,19 @@ internal static class ShaderSources
             finalColor = vec4(mix(fogColor, rgb, vis), albedo.a);
         #endif
         }
+        """;
+
+    /// <summary>The depth-only shader of the shadow map: position only, no colour.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        void main() { }
         """;
 
     /// <summary>
@@ -189,9 +316,14 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The sky's gradient with a sun disc and glow, and the fog's haze at the horizon.</summary>
-    public const string SkyFragment = """
-        #version 330
+    /// <summary>
+    /// The sky's gradient with a sun disc and glow, the fog's haze at the horizon and, with
+    /// <paramref name="clouds"/>, a layer of drifting clouds: a tiling density picture laid on a
+    /// far flat ceiling, two sizes of it mixed, shaded darker where thick and brighter toward the sun.
+    /// </summary>
+    public static string SkyFragment(bool clouds) => "#version 330\n" + $"#define CLOUDS {(clouds ? 1 : 0)}\n" + SkyFragmentBody;
+
+    private const string SkyFragmentBody = """
         in vec3 fragRay;
         uniform vec3 topColor;
         uniform vec3 horizonColor;
@@ -202,6 +334,12 @@ internal static class ShaderSources
         uniform float sunCos;
         uniform vec4 fogParams;
         uniform vec3 fogColor;
+        #if CLOUDS
+        uniform sampler2D cloudMap;
+        uniform vec4 cloudParams;   // cover, scale, drift x, drift z (already times the time)
+        uniform vec3 cloudColor;
+        uniform vec3 cloudShade;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -209,13 +347,25 @@ internal static class ShaderSources
             float y = dir.y;
             float e = 1.0 / max(sharpness, 0.1);
             vec3 c = y >= 0.0 ? mix(horizonColor, topColor, pow(y, e)) : mix(horizonColor, bottomColor, pow(-y, e));
-            if (fogParams.x > 0.5) c = mix(c, fogColor, (1.0 - smoothstep(0.0, 0.25, abs(y))) * 0.85);
-            if (sunCos > 0.0) {
-                float s = dot(dir, sunDir);
-                float disc = smoothstep(sunCos - 0.0008, sunCos + 0.0004, s);
-                float glow = pow(max(s, 0.0), 64.0) * 0.35 + pow(max(s, 0.0), 8.0) * 0.12;
-                c += sunColor * (disc + glow);
+            float s = dot(dir, sunDir);
+            float glow = pow(max(s, 0.0), 64.0) * 0.35 + pow(max(s, 0.0), 8.0) * 0.12;
+            float disc = sunCos > 0.0 ? smoothstep(sunCos - 0.0008, sunCos + 0.0004, s) : 0.0;
+        #if CLOUDS
+            if (y > 0.0) {
+                vec2 p = dir.xz / (y + 0.12) * (0.18 * cloudParams.y) + cloudParams.zw;
+                float d = texture(cloudMap, p).r * 0.65 + texture(cloudMap, p * 2.7 + vec2(0.37, 0.61)).r * 0.35;
+                float cover = cloudParams.x;
+                float a = smoothstep(1.0 - cover, 1.0 - cover + 0.28, d) * smoothstep(0.0, 0.18, y);
+                float thick = smoothstep(1.0 - cover, 1.0, d);
+                vec3 cloud = mix(cloudColor, cloudShade, thick * 0.85) + sunColor * (pow(max(s, 0.0), 6.0) * 0.35);
+                c = mix(c, cloud, a * 0.92);
+                // Clouds in front of the sun hide its disc and dim its glow.
+                disc *= 1.0 - a;
+                glow *= 1.0 - 0.7 * a;
             }
+        #endif
+            if (fogParams.x > 0.5) c = mix(c, fogColor, (1.0 - smoothstep(0.0, 0.25, abs(y))) * 0.85);
+            if (sunCos > 0.0) c += sunColor * (disc + glow);
             finalColor = vec4(c, 1.0);
         }
         """;

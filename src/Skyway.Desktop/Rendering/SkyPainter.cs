@@ -13,22 +13,43 @@ namespace Skyway.Desktop.Rendering;
 /// </summary>
 internal sealed class SkyPainter : IDisposable
 {
-    private readonly RShader _shader;
-    private readonly int _inv, _top, _horizon, _bottom, _sharp, _sunDir, _sunColor, _sunCos, _fogParams, _fogColor;
+    private readonly Program _plain, _cloudy;
+    private readonly Skyway.Engine.Rendering.Texture2D _cloudMap = TextureFactory.CloudDensity();
+
+    /// <summary>One compiled sky shader with its uniform locations.</summary>
+    private sealed class Program
+    {
+        public readonly RShader Shader;
+        public readonly int Inv, Top, Horizon, Bottom, Sharp, SunDir, SunColor, SunCos, FogParams, FogColor;
+        public readonly int CloudMap, CloudParams, CloudColor, CloudShade;
+
+        public Program(bool clouds)
+        {
+            Shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment(clouds));
+            if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException("The sky shader did not compile");
+            int L(string n) => Raylib.GetShaderLocation(Shader, n);
+            Inv = L("invViewProj"); Top = L("topColor"); Horizon = L("horizonColor");
+            Bottom = L("bottomColor"); Sharp = L("sharpness"); SunDir = L("sunDir"); SunColor = L("sunColor");
+            SunCos = L("sunCos"); FogParams = L("fogParams"); FogColor = L("fogColor");
+            CloudMap = L("cloudMap"); CloudParams = L("cloudParams"); CloudColor = L("cloudColor"); CloudShade = L("cloudShade");
+        }
+    }
 
     public SkyPainter()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("The sky shader did not compile");
-        int L(string n) => Raylib.GetShaderLocation(_shader, n);
-        _inv = L("invViewProj"); _top = L("topColor"); _horizon = L("horizonColor");
-        _bottom = L("bottomColor"); _sharp = L("sharpness"); _sunDir = L("sunDir"); _sunColor = L("sunColor");
-        _sunCos = L("sunCos"); _fogParams = L("fogParams"); _fogColor = L("fogColor");
+        _plain = new Program(false);
+        _cloudy = new Program(true);
     }
 
     /// <summary>Whether the sky is a cube of pictures, drawn before the scene (else a gradient, after the opaque scene).</summary>
-    public static bool IsCube(Sky sky) => sky.Kind == SkyKind.Cube && sky.CubeFaces.Any(static f => f is not null);
+    public static bool IsCube(Sky sky)
+    {
+        if (sky.Kind != SkyKind.Cube) return false;
+        foreach (var f in sky.CubeFaces)
+            if (f is not null) return true;
+        return false;
+    }
 
     /// <summary>The cube sky, behind everything: call first, with depth testing off.</summary>
     public void DrawBackground(Sky sky, int w, int h, GpuCache gpu, ECamera cam)
@@ -36,26 +57,38 @@ internal sealed class SkyPainter : IDisposable
         if (IsCube(sky)) DrawCube(sky, gpu, cam, w, h);
     }
 
-    /// <summary>The gradient sky, into the pixels the opaque scene left at the far plane.</summary>
-    public void DrawGradient(Sky sky, FogSettings fog, Matrix4x4 invViewProj)
+    /// <summary>The gradient sky, into the pixels the opaque scene left at the far plane; clouds drift with <paramref name="time"/>.</summary>
+    public void DrawGradient(Sky sky, FogSettings fog, Matrix4x4 invViewProj, bool clouds, float time, GpuCache gpu)
     {
         if (IsCube(sky)) return;
-        Raylib.SetShaderValueMatrix(_shader, _inv, Matrix4x4.Transpose(invViewProj));
-        Raylib.SetShaderValue(_shader, _top, LitShader.Rgb(sky.TopColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _horizon, LitShader.Rgb(sky.HorizonColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _bottom, LitShader.Rgb(sky.BottomColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sharp, sky.HorizonSharpness, ShaderUniformDataType.Float);
+        var p = clouds && sky.CloudCover > 0f ? _cloudy : _plain;
+        var sh = p.Shader;
+        Raylib.SetShaderValueMatrix(sh, p.Inv, Matrix4x4.Transpose(invViewProj));
+        Raylib.SetShaderValue(sh, p.Top, LitShader.Rgb(sky.TopColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, p.Horizon, LitShader.Rgb(sky.HorizonColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, p.Bottom, LitShader.Rgb(sky.BottomColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, p.Sharp, sky.HorizonSharpness, ShaderUniformDataType.Float);
         var sun = sky.SunDirection;
         bool hasSun = sun.LengthSquared() > 1e-6f && sky.SunSize > 0;
-        Raylib.SetShaderValue(_shader, _sunDir, hasSun ? Vector3.Normalize(sun) : Vector3.UnitY, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sunColor, LitShader.Rgb(sky.SunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sunCos, hasSun ? MathF.Cos(sky.SunSize * MathF.PI / 180f) : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _fogParams, new Vector4(fog.Enabled ? 1 : 0, 0, 0, 0), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _fogColor, LitShader.Rgb(fog.Color), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, p.SunDir, hasSun ? Vector3.Normalize(sun) : Vector3.UnitY, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, p.SunColor, LitShader.Rgb(sky.SunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sh, p.SunCos, hasSun ? MathF.Cos(sky.SunSize * MathF.PI / 180f) : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sh, p.FogParams, new Vector4(fog.Enabled ? 1 : 0, 0, 0, 0), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(sh, p.FogColor, LitShader.Rgb(fog.Color), ShaderUniformDataType.Vec3);
+        if (p == _cloudy)
+        {
+            // The drift wraps once per tile, so a long run never loses precision in the offset.
+            var drift = sky.CloudDrift * time;
+            drift = new Vector2(drift.X - MathF.Floor(drift.X), drift.Y - MathF.Floor(drift.Y));
+            Raylib.SetShaderValue(sh, p.CloudParams, new Vector4(Math.Clamp(sky.CloudCover, 0f, 1f), MathF.Max(sky.CloudScale, 0.05f), drift.X, drift.Y), ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(sh, p.CloudColor, LitShader.Rgb(sky.CloudColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(sh, p.CloudShade, LitShader.Rgb(sky.CloudShade), ShaderUniformDataType.Vec3);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(_shader);
+        Raylib.BeginShaderMode(sh);
+        if (p == _cloudy) Raylib.SetShaderValueTexture(sh, p.CloudMap, gpu.Texture(_cloudMap));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.Vertex2f(-1, -1);
@@ -67,6 +100,18 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
+
+    // +X, -X, +Y, -Y, +Z, -Z; corners counter-clockwise seen from inside.
+    private static readonly Vector3[][] Faces =
+    [
+        [new(1, -1, 1), new(1, -1, -1), new(1, 1, -1), new(1, 1, 1)],
+        [new(-1, -1, -1), new(-1, -1, 1), new(-1, 1, 1), new(-1, 1, -1)],
+        [new(-1, 1, -1), new(-1, 1, 1), new(1, 1, 1), new(1, 1, -1)],
+        [new(-1, -1, 1), new(-1, -1, -1), new(1, -1, -1), new(1, -1, 1)],
+        [new(-1, -1, 1), new(1, -1, 1), new(1, 1, 1), new(-1, 1, 1)],
+        [new(1, -1, -1), new(-1, -1, -1), new(-1, 1, -1), new(1, 1, -1)],
+    ];
+    private static readonly Vector2[] Uv = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
 
     private static void DrawCube(Sky sky, GpuCache gpu, ECamera cam, int w, int h)
     {
@@ -80,17 +125,6 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        // +X, -X, +Y, -Y, +Z, -Z; corners counter-clockwise seen from inside.
-        Vector3[][] faces =
-        [
-            [new(1, -1, 1), new(1, -1, -1), new(1, 1, -1), new(1, 1, 1)],
-            [new(-1, -1, -1), new(-1, -1, 1), new(-1, 1, 1), new(-1, 1, -1)],
-            [new(-1, 1, -1), new(-1, 1, 1), new(1, 1, 1), new(1, 1, -1)],
-            [new(-1, -1, 1), new(-1, -1, -1), new(1, -1, -1), new(1, -1, 1)],
-            [new(-1, -1, 1), new(1, -1, 1), new(1, 1, 1), new(-1, 1, 1)],
-            [new(1, -1, -1), new(-1, -1, -1), new(-1, 1, -1), new(1, 1, -1)],
-        ];
-        Vector2[] uv = [new(0, 1), new(1, 1), new(1, 0), new(0, 0)];
         for (int f = 0; f < 6; f++)
         {
             var tex = sky.CubeFaces[f];
@@ -99,8 +133,8 @@ internal sealed class SkyPainter : IDisposable
             Rlgl.Color4ub(255, 255, 255, 255);
             for (int i = 0; i < 4; i++)
             {
-                Rlgl.TexCoord2f(uv[i].X, uv[i].Y);
-                var p = faces[f][i] * 5f;
+                Rlgl.TexCoord2f(Uv[i].X, Uv[i].Y);
+                var p = Faces[f][i] * 5f;
                 Rlgl.Vertex3f(p.X, p.Y, p.Z);
             }
             Rlgl.End();
@@ -114,5 +148,9 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_plain.Shader);
+        Raylib.UnloadShader(_cloudy.Shader);
+    }
 }

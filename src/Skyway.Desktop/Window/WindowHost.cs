@@ -37,8 +37,9 @@ public sealed class WindowHost : IGameHost
         RaylibLog.Install();
         // The first scene is built while the window opens (a few hundred milliseconds each); the
         // window's opening touches nothing of the engine, and nothing here does until the build is done.
+        bool msaa = WantsMultisampling(engine); // read before the build starts, so nothing here touches the engine during it
         var built = Task.Run(buildFirstScene);
-        bool opened = OpenWindow(display.Width, display.Height, display.VSync);
+        bool opened = OpenWindow(display.Width, display.Height, display.VSync, msaa);
         try
         {
             built.GetAwaiter().GetResult();
@@ -86,15 +87,23 @@ public sealed class WindowHost : IGameHost
     }
 
     /// <summary>
-    /// Opens the window with 4x multisampling, except on a software rasteriser, where it doubles
-    /// the cost of every pixel (Mesa's llvmpipe under Xvfb: about 80 ms a frame instead of 37 in
-    /// a gameplay scene). Software GL is guessed before opening; if the guess was wrong the window
-    /// is opened again without it. SKYWAY_MSAA=0 or 1 forces the choice.
+    /// Whether the quality level the stored choice gives this machine asks for multisampling. The
+    /// window takes it when it opens, so a change of level reaches it at the next start.
     /// </summary>
-    private static bool OpenWindow(int width, int height, bool vsync)
+    private static bool WantsMultisampling(GameEngine engine) =>
+        Skyway.Engine.Rendering.QualityPresets.For(Skyway.Game.GraphicsQuality.LevelFor(Skyway.Game.Settings.Quality.Get(), engine.Device)).Multisampling > 1;
+
+    /// <summary>
+    /// Opens the window with 4x multisampling when the quality level asks for it, except on a
+    /// software rasteriser, where it doubles the cost of every pixel (Mesa's llvmpipe under Xvfb:
+    /// about 80 ms a frame instead of 37 in a gameplay scene). Software GL is guessed before
+    /// opening; if the guess was wrong the window is opened again without it. SKYWAY_MSAA=0 or 1
+    /// forces the choice.
+    /// </summary>
+    private static bool OpenWindow(int width, int height, bool vsync, bool wanted)
     {
         var forced = Environment.GetEnvironmentVariable("SKYWAY_MSAA");
-        bool msaa = forced == "1" || (forced != "0" && !GlInfo.LikelySoftware());
+        bool msaa = forced == "1" || (forced != "0" && wanted && !GlInfo.LikelySoftware());
         var Base = ConfigFlags.ResizableWindow | (vsync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetConfigFlags(msaa ? Base | ConfigFlags.Msaa4xHint : Base);
         Raylib.InitWindow(width, height, Title);

@@ -39,6 +39,12 @@ public sealed partial class Transform : Component
         }
     }
 
+    /// <summary>
+    /// A number that grows whenever this transform or one above it changes, and only then: a
+    /// cache of something placed by this transform (a baked shadow) is good while it is unchanged.
+    /// </summary>
+    public long ChangeStamp => ChainStamp;
+
     public Transform? Parent { get; private set; }
 
     public Transform Root

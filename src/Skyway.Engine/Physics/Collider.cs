@@ -81,6 +81,7 @@ public abstract partial class Collider : Component
         _attachedTo = null;
         _placedShape = null;
         _volume = null;
+        _posedVolume = null;
     }
 
     internal void Resolve(PhysicsSystem system)
@@ -158,10 +159,18 @@ public abstract partial class Collider : Component
     internal void PushTriggerPose()
     {
         if (_volume == null) return;
+        _volume.Enabled = IsActive;
+        // Most volumes never move: their pose is pushed again only when their transform changed.
+        long stamp = Transform.ChangeStamp;
+        if (stamp == _posedStamp && ReferenceEquals(_volume, _posedVolume)) return;
+        _posedStamp = stamp;
+        _posedVolume = _volume;
         _volume.Position = ShapePosition();
         _volume.Rotation = Transform.Rotation;
-        _volume.Enabled = IsActive;
     }
+
+    private long _posedStamp = -1;
+    private TriggerVolume? _posedVolume;
 
     /// <summary>A mesh collider registered as its own baked mesh.</summary>
     protected virtual bool HasOwnMesh => false;

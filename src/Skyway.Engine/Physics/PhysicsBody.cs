@@ -70,14 +70,29 @@ public sealed partial class PhysicsBody
     public Vector3 Velocity
     {
         get => Jitter.Velocity;
-        set { if (Jitter.MotionType != MotionType.Static) Jitter.Velocity = value; }
+        set
+        {
+            if (Jitter.MotionType == MotionType.Static) return;
+            if (WritesDirectly) Jitter.Data.Velocity = value;
+            else Jitter.Velocity = value;
+        }
     }
 
     public Vector3 AngularVelocity
     {
         get => Jitter.AngularVelocity;
-        set { if (Jitter.MotionType != MotionType.Static) Jitter.AngularVelocity = value; }
+        set
+        {
+            if (Jitter.MotionType == MotionType.Static) return;
+            if (WritesDirectly) Jitter.Data.AngularVelocity = value;
+            else Jitter.AngularVelocity = value;
+        }
     }
+
+    // Jitter's velocity setters wake the body (see NeedsWaking) and clear locked axes; an awake
+    // body that never sleeps and has no locked axes (a car, whose assists set its velocity every
+    // sub-step) needs neither.
+    private bool WritesDirectly => _freeze == FreezeAxes.None && NeverSleep && Jitter.IsActive && Jitter.MotionType == MotionType.Dynamic;
 
     public bool UseGravity
     {
@@ -148,9 +163,16 @@ public sealed partial class PhysicsBody
     /// <summary>Never sleeps (the player's car: it must react to inputs at once).</summary>
     public bool NeverSleep
     {
-        get => Jitter.DeactivationTime == TimeSpan.MaxValue;
-        set => Jitter.DeactivationTime = value ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
+        // Kept here: Jitter keeps the time in seconds and reading the longest time back overflows.
+        get => _neverSleep;
+        set
+        {
+            _neverSleep = value;
+            Jitter.DeactivationTime = value ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
+        }
     }
+
+    private bool _neverSleep;
 
     /// <summary>Adds a shape placed relative to the owner's origin (local offset and rotation).</summary>
     public RigidBodyShape AddShape(RigidBodyShape shape, Vector3 localPosition, Quaternion localRotation, object? owner)
@@ -209,14 +231,19 @@ public sealed partial class PhysicsBody
     public void ApplyImpulse(Vector3 impulse)
     {
         if (Jitter.MotionType != MotionType.Dynamic) return;
-        Jitter.ApplyImpulse(impulse, wakeup: true);
+        Jitter.ApplyImpulse(impulse, wakeup: NeedsWaking);
     }
 
     public void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
     {
         if (Jitter.MotionType != MotionType.Dynamic) return;
-        Jitter.ApplyImpulse(impulse, worldPoint, wakeup: true);
+        Jitter.ApplyImpulse(impulse, worldPoint, wakeup: NeedsWaking);
     }
+
+    // Waking an awake body re-files it in the broad phase at once, against every track triangle
+    // near it; a car's wheels and down force push it twenty times a step. Only a body that is
+    // asleep, or may fall asleep (its rest time is then reset), needs it.
+    private bool NeedsWaking => !Jitter.IsActive || !NeverSleep;
 
     /// <summary>
     /// A force over the coming step. Jitter's own force accumulator lags one step, so the

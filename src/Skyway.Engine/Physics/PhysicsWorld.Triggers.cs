@@ -76,18 +76,18 @@ public sealed partial class PhysicsWorld
                 _movers.Add((shapes[i], box));
             }
         }
-        foreach (var v in _volumes)
+        for (int i = 0; i < _volumes.Count; i++)
         {
+            var v = _volumes[i];
             if (!v.Enabled) continue;
-            JQuaternion rot = v.Rotation;
-            JVector pos = v.Position;
-            v.Shape.CalculateBoundingBox(rot, pos, out JBoundingBox box);
-            foreach (var (s, moverBox) in _movers)
+            ref readonly var box = ref v.Box;
+            for (int m = 0; m < _movers.Count; m++)
             {
+                var (s, moverBox) = _movers[m];
                 if (!Touch(box, moverBox)) continue;
                 var b = s.RigidBody;
-                JQuaternion bRot = b.Orientation;
-                JVector bPos = b.Position;
+                JQuaternion rot = v.Rotation, bRot = b.Orientation;
+                JVector pos = v.Position, bPos = b.Position;
                 if (!NarrowPhase.Overlap(v.Shape, s, rot, bRot, pos, bPos)) continue;
                 if (_pairSet.Add((v, s))) _pairs.Add((v, s));
             }
@@ -113,6 +113,26 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _events.Count; i++) Trigger(_events[i]);
     }
 
+    /// <summary>Whether a ray of a given length meets a box (slab test): the cheap first look before a volume's own shape.</summary>
+    private static bool RayMeetsBox(Vector3 o, Vector3 d, float length, in JBoundingBox box)
+    {
+        float near = 0f, far = length;
+        return Slab(o.X, d.X, box.Min.X, box.Max.X, ref near, ref far)
+            && Slab(o.Y, d.Y, box.Min.Y, box.Max.Y, ref near, ref far)
+            && Slab(o.Z, d.Z, box.Min.Z, box.Max.Z, ref near, ref far);
+    }
+
+    private static bool Slab(float o, float d, float min, float max, ref float near, ref float far)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= min - 1e-4f && o <= max + 1e-4f;
+        const float slack = 1e-4f; // a ray along a face still counts
+        float t0 = (min - slack - o) / d, t1 = (max + slack - o) / d;
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        near = MathF.Max(near, t0);
+        far = MathF.Min(far, t1);
+        return near <= far;
+    }
+
     private bool RaycastVolumes(Vector3 origin, Vector3 dir, float maxDistance, Func<object?, bool>? accept, out RayHit hit)
     {
         hit = default;
@@ -121,7 +141,7 @@ public sealed partial class PhysicsWorld
         bool found = false;
         foreach (var v in _volumes)
         {
-            if (!v.Enabled || (accept != null && !accept(v.Owner))) continue;
+            if (!v.Enabled || !RayMeetsBox(origin, dir, best, v.Box) || (accept != null && !accept(v.Owner))) continue;
             JQuaternion rot = v.Rotation;
             JVector pos = v.Position, o = origin, d = dir;
             if (!NarrowPhase.RayCast(v.Shape, rot, pos, o, d, out float lambda, out JVector normal)) continue;

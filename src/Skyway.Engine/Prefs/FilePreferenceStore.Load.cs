@@ -9,7 +9,7 @@ public sealed partial class FilePreferenceStore
     private readonly record struct FileRead(FileState State, byte[]? Bytes, PreferenceData? Data, string Error);
 
     private readonly record struct Loaded(PreferenceData Data, string? Notice, bool Writable, byte[]? StoreBytes, byte[]? BackupBytes,
-        string? SaveProblem = null);
+        string? SaveProblem = null, bool FromBackup = false);
 
     internal const string MissingRestoredNotice = "Your saved progress was missing, so the game restored it from its backup.";
 
@@ -32,7 +32,8 @@ public sealed partial class FilePreferenceStore
         string? folderProblem = null;
         try
         {
-            Directory.CreateDirectory(_directory);
+            if (File.Exists(_directory)) folderProblem = "a file stands where the folder should be";
+            else Directory.CreateDirectory(_directory);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -59,6 +60,7 @@ public sealed partial class FilePreferenceStore
 
         PreferenceData data;
         byte[]? storeBytes = null, backupBytes = null;
+        bool fromBackup = false;
         if (main.State == FileState.Good)
         {
             data = main.Data!;
@@ -74,6 +76,7 @@ public sealed partial class FilePreferenceStore
                 Warn($"Preferences restored from backup {BackupPath}.");
                 data = backup.Data!;
                 storeBytes = backupBytes = backup.Bytes;
+                fromBackup = true;
                 notices.Add(main.State == FileState.Missing ? MissingRestoredNotice : RestoredNotice(mainAside));
             }
             else
@@ -94,7 +97,7 @@ public sealed partial class FilePreferenceStore
         }
         string? saveProblem = folderProblem is null ? null : CannotSaveNotice(folderProblem);
         if (saveProblem is not null) notices.Add(saveProblem);
-        return new(data, notices.Count == 0 ? null : string.Join(" ", notices), true, storeBytes, backupBytes, saveProblem);
+        return new(data, notices.Count == 0 ? null : string.Join(" ", notices), true, storeBytes, backupBytes, saveProblem, fromBackup);
     }
 
     private static FileRead? Good(FileRead r) => r.State == FileState.Good ? r : null;
@@ -106,6 +109,9 @@ public sealed partial class FilePreferenceStore
         try
         {
             if (!File.Exists(path)) return new(FileState.Missing, null, null, "");
+            // A store the game wrote is never empty. Nothing of size 0 is opened: a pipe put in its
+            // place would block the start for ever, and a device such as /dev/zero never ends.
+            if (new FileInfo(path).Length == 0) return new(FileState.Unreadable, null, null, "the file is empty, or not a file at all");
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e)

@@ -34,10 +34,15 @@ public sealed partial class Camera
     }
 
     /// <summary>The six planes (normals pointing inward) of the view volume, in world space.</summary>
-    public void GetFrustumPlanes(Span<Plane> planes)
+    public void GetFrustumPlanes(Span<Plane> planes) => ExtractPlanes(ViewProjection, planes);
+
+    /// <summary>
+    /// The six inward planes of any view volume given by its world-to-clip matrix (clip z in
+    /// 0..w, as System.Numerics builds projections): a camera's, or a light's box.
+    /// </summary>
+    public static void ExtractPlanes(Matrix4x4 m, Span<Plane> planes)
     {
         // Gribb-Hartmann extraction for row vectors: plane = column combinations of the view-projection.
-        var m = ViewProjection;
         planes[0] = Plane.Normalize(new Plane(m.M14 + m.M11, m.M24 + m.M21, m.M34 + m.M31, m.M44 + m.M41)); // left
         planes[1] = Plane.Normalize(new Plane(m.M14 - m.M11, m.M24 - m.M21, m.M34 - m.M31, m.M44 - m.M41)); // right
         planes[2] = Plane.Normalize(new Plane(m.M14 + m.M12, m.M24 + m.M22, m.M34 + m.M32, m.M44 + m.M42)); // bottom

@@ -59,6 +59,12 @@ public sealed class MeshRenderer : RenderComponent
     /// <summary>Objects on this layer bit are drawn by cameras whose mask has it.</summary>
     public int Layer => SceneObject.Layer;
 
+    /// <summary>
+    /// Whether the mesh darkens what lies behind it from the sun (transparent materials never do).
+    /// Off for broad ground and water planes, which only receive.
+    /// </summary>
+    public bool CastShadows { get; set; } = true;
+
     /// <summary>Not drawn by cameras further away than this; 0 for no limit.</summary>
     public float MaxDrawDistance { get; set; }
 

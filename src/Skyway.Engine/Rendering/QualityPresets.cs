@@ -1,6 +1,9 @@
 namespace Skyway.Engine.Rendering;
 
-/// <summary>What a graphics quality level switches in the renderer.</summary>
+/// <summary>
+/// What a graphics quality level switches in the renderer. The renderer reads the preset of
+/// the device's current level every frame, so a change of level shows on the next frame.
+/// </summary>
 public sealed record QualityPreset(
     string Name,
     int PixelLightCount,
@@ -12,13 +15,65 @@ public sealed record QualityPreset(
     /// <summary>Smoke, sparks, flames and the rest of the particle effects.</summary>
     public bool Particles { get; init; } = true;
 
-    /// <summary>Per-vertex lighting only, no blob shadows, flares or particles, a short view hidden by thicker fog.</summary>
-    public static readonly QualityPreset Low = new("Low", 0, false, false, 250f, 1.8f) { Particles = false };
+    /// <summary>
+    /// Side in texels of the sun's shadow map; 0 leaves the sun without one, and shadows (when
+    /// <see cref="Shadows"/> is on) are the soft blobs laid under objects instead.
+    /// </summary>
+    public int ShadowMapSize { get; init; }
 
-    public static readonly QualityPreset Medium = new("Medium", 2, true, false, 600f, 1.2f);
+    /// <summary>Depth comparisons per shadowed pixel, each a filtered 2x2: 1 gives a thin soft edge, 4 a wide one.</summary>
+    public int ShadowSamples { get; init; } = 1;
 
-    /// <summary>Per-pixel lights, blob shadows, and flares, full view distance.</summary>
-    public static readonly QualityPreset High = new("High", 4, true, true, float.PositiveInfinity, 1f);
+    /// <summary>How far from the camera (world units) the shadow map reaches; shadows fade out before it.</summary>
+    public float ShadowDistance { get; init; } = 70f;
+
+    /// <summary>Full-screen image effects on cameras (the speed blur).</summary>
+    public bool PostEffects { get; init; } = true;
+
+    /// <summary>
+    /// Samples per pixel the window asks for (0 or 1: none). The window takes them as it opens, so
+    /// a new level's multisampling shows from the next start; a software rasteriser goes without.
+    /// </summary>
+    public int Multisampling { get; init; }
+
+    /// <summary>Drifting clouds in the sky.</summary>
+    public bool Clouds { get; init; } = true;
+
+    /// <summary>Mirrored sky on paint and water, and the water's moving waves and glints.</summary>
+    public bool Reflections { get; init; } = true;
+
+    /// <summary>Whether the sun casts a shadow map at this level (else blob shadows stand in, if shadows are on).</summary>
+    public bool ShadowMap => Shadows && ShadowMapSize > 0;
+
+    /// <summary>
+    /// The sun lit per pixel and the other lights per vertex, blob shadows, flat water, no
+    /// flares, particles, clouds or full-screen effects, and a shorter view hidden by thicker
+    /// fog: the cheapest picture that still reads well.
+    /// </summary>
+    public static readonly QualityPreset Low = new("Low", 1, true, false, 250f, 1.8f)
+    {
+        Particles = false,
+        PostEffects = false,
+        Clouds = false,
+        Reflections = false,
+    };
+
+    /// <summary>A 1024 shadow map with a thin soft edge, clouds, reflections, particles, flares and the speed blur; no multisampling.</summary>
+    public static readonly QualityPreset Medium = new("Medium", 2, true, true, 600f, 1.2f)
+    {
+        ShadowMapSize = 1024,
+        ShadowSamples = 1,
+        ShadowDistance = 60f,
+    };
+
+    /// <summary>Everything on: a 2048 shadow map with wide soft edges, more lights per pixel, 4x multisampling, full view distance.</summary>
+    public static readonly QualityPreset High = new("High", 4, true, true, float.PositiveInfinity, 1f)
+    {
+        ShadowMapSize = 2048,
+        ShadowSamples = 4,
+        ShadowDistance = 80f,
+        Multisampling = 4,
+    };
 }
 
 /// <summary>The presets by quality level (0 low .. 2 high).</summary>

@@ -63,6 +63,21 @@ public sealed class Sky : EngineObject
 
     public Texture2D?[] CubeFaces { get; set; } = new Texture2D?[6];
 
+    /// <summary>How much of the sky the clouds cover, 0 (clear) .. 1 (overcast); gradient skies only.</summary>
+    public float CloudCover { get; set; }
+
+    /// <summary>The lit tops of the clouds ...</summary>
+    public Color CloudColor { get; set; } = new(1f, 1f, 1f);
+
+    /// <summary>... and their thick undersides.</summary>
+    public Color CloudShade { get; set; } = new(0.62f, 0.66f, 0.74f);
+
+    /// <summary>How fast the clouds drift, in widths of a cloud per second, across x and z.</summary>
+    public Vector2 CloudDrift { get; set; } = new(0.004f, 0.0015f);
+
+    /// <summary>Cloud size: larger values give smaller, more numerous clouds.</summary>
+    public float CloudScale { get; set; } = 1f;
+
     /// <summary>The gradient's colour looking in a direction (the cube's faces are not sampled here).</summary>
     public Color Sample(Vector3 direction)
     {

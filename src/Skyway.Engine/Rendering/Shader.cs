@@ -12,12 +12,19 @@ public sealed class Shader : EngineObject
 {
     public const string LitName = "Skyway/Lit";
     public const string UnlitName = "Skyway/Unlit";
+    public const string WaterName = "Skyway/Water";
 
     /// <summary>Lambert and Blinn lighting from the sun and nearby lights, fog, vertex colours, texture.</summary>
     public static readonly Shader Lit = new(LitName, []);
 
     /// <summary>Colour times texture times vertex colour, no lighting; fog still applies.</summary>
     public static readonly Shader Unlit = new(UnlitName, []);
+
+    /// <summary>
+    /// Lit like <see cref="Lit"/>, with running waves: the sky mirrored more the flatter the view,
+    /// and the sun's glints moving on the crests. The main texture gives the colour of the deep water.
+    /// </summary>
+    public static readonly Shader Water = new(WaterName, []);
 
     public Shader(string name, IReadOnlyList<ShaderPass> passes)
     {
@@ -34,6 +41,7 @@ public sealed class Shader : EngineObject
     {
         LitName => Lit,
         UnlitName => Unlit,
+        WaterName => Water,
         _ => GameEngine.HasCurrent ? GameEngine.Current.Resources.Load<Shader>(name) : null,
     };
 }

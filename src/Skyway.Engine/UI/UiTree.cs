@@ -34,8 +34,13 @@ public static class UiTree
         var rect = r.PlaceIn(parent.Rect);
         var t = obj.Transform;
         var s = t.LocalScale;
-        float rot = t.LocalEulerAngles.Z;
-        if (rot > 180f) rot -= 360f;
+        // Most UI nodes are not turned; reading Euler angles back from a rotation is not free.
+        float rot = 0f;
+        if (t.LocalRotation != Quaternion.Identity)
+        {
+            rot = t.LocalEulerAngles.Z;
+            if (rot > 180f) rot -= 360f;
+        }
         var local = UiLayout.LocalMatrix(rect.PointAt(r.Pivot), new Vector2(s.X, s.Y), rot);
         return new UiPlacement(rect, local * parent.ToScreen, r.Pivot);
     }

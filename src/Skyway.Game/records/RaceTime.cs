@@ -30,6 +30,27 @@ public static class RaceTime
             : sign + Format(a);
     }
 
+    private static string[]? _deltas;
+
+    /// <summary>
+    /// <see cref="FormatDelta"/> from a table made once (splits under a minute), so passing a
+    /// checkpoint shows its split without making a string in the middle of a run.
+    /// </summary>
+    public static string DeltaText(int deltaMs)
+    {
+        int hundredths = Math.Min(Math.Abs(deltaMs), MaxShownMs) / 10;
+        if (hundredths >= 6000) return FormatDelta(deltaMs);
+        // Behind first (+0.00 up), then ahead (-0.00 up: a split of -0.005 still reads as ahead).
+        var table = _deltas ??= Enumerable.Range(0, 2 * 6000).Select(i => i < 6000 ? FormatDelta(i * 10) : FormatDelta(-(i - 6000) * 10 - 1)).ToArray();
+        return table[deltaMs < 0 ? 6000 + hundredths : hundredths];
+    }
+
+    private static readonly string[] Checkpoints = Enumerable.Range(0, 64).Select(i => "CP " + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>"CP 3", from a table for the checkpoints a level has.</summary>
+    public static string CheckpointText(int checkpoint) =>
+        (uint)checkpoint < (uint)Checkpoints.Length ? Checkpoints[checkpoint] : "CP " + checkpoint.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Seconds of game time to whole milliseconds.</summary>
     public static int ToMs(double seconds) => (int)Math.Round(Math.Clamp(seconds, 0, int.MaxValue / 1000.0) * 1000.0);
 

@@ -1,3 +1,4 @@
+using Skyway.Engine;
 using Skyway.Engine.Physics;
 
 namespace Skyway.Game;
@@ -12,12 +13,14 @@ public partial class MyKDT_Controller
         {
             case "spline":
             case "highspline":
+                SpeedZoneEntered();
                 if (GamePlay_Manager.instance is { } level) level.canPlayerControl = true;
                 c.UseSteeringStabiliser = false;
                 if (Kdt_Cam != null) Kdt_Cam.TpsMaximumFov += 5f;
                 c.DownForce = 0f;
                 break;
             case "newSpline":
+                SpeedZoneEntered();
                 c.UseSteeringStabiliser = false;
                 if (Kdt_Cam != null) Kdt_Cam.TpsMaximumFov += 10f;
                 c.DownForce = 0f;
@@ -48,8 +51,26 @@ public partial class MyKDT_Controller
         if (other.Tag is "spline" or "highspline" or "newSpline") ExitSpeedZone();
     }
 
+    /// <summary>Speed zones the car is in now (they may overlap); the speed rays show while there is one.</summary>
+    private int _speedZones;
+
+    public bool InSpeedZone => _speedZones > 0;
+
+    private void SpeedZoneEntered()
+    {
+        _speedZones++;
+        ShowSpeedRays(true);
+    }
+
+    private void ShowSpeedRays(bool on)
+    {
+        if (Kdt_Cam?.SpeedRays is { } rays && rays.Exists() && rays.ActiveSelf != on) rays.SetActive(on);
+    }
+
     private void ExitSpeedZone()
     {
+        _speedZones = Math.Max(0, _speedZones - 1);
+        if (_speedZones == 0) ShowSpeedRays(false);
         var c = KdtController!;
         if (GamePlay_Manager.instance is { } level) level.canPlayerControl = false;
         c.MaxSpeed = MaxSpeed_Coefficient;

@@ -12,13 +12,14 @@ public class CommandLineTests
             "--frames", "30", "--fixed-dt", "0.01", "--screenshot", "s.png", "--scene", "MainMenu",
             "--mode", "6", "--level", "-1", "--car", "2", "--autopilot", "--seed", "42", "--device-memory", "2048",
             "--device-model", "Galaxy J2", "--offline", "--input", "run.txt", "--report", "r.json", "--verbose",
+            "--quality", "High", "--sky", "sunset",
         ]);
         Assert.Equal(new GameOptions
         {
             DataDir = "/tmp/d", Width = 800, Height = 600, Fullscreen = true, Headless = true,
             Frames = 30, FixedDt = 0.01f, Screenshot = "s.png", Scene = "MainMenu", Mode = 6, Level = -1,
             Car = 2, Autopilot = true, Seed = 42, DeviceMemoryMB = 2048, DeviceModel = "Galaxy J2", Offline = true,
-            Input = "run.txt", Report = "r.json", Verbose = true,
+            Input = "run.txt", Report = "r.json", Verbose = true, Quality = "high", Sky = "Sunset",
         }, o);
     }
 
@@ -50,6 +51,8 @@ public class CommandLineTests
     [InlineData("--seed", "x")]
     [InlineData("--headless=yes")]           // a flag takes no value
     [InlineData("--data-dir", " ")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--sky", "Mars")]
     [InlineData("--bogus")]
     [InlineData("stray")]
     [InlineData("--autopilot", "hands")]

@@ -36,8 +36,9 @@ public sealed class ShowcaseWindowTests : IDisposable
         Assert.True(grass.G > grass.R && grass.G > grass.B, $"grass {grass}");
         // Lighting shades faces differently: the picture is far from flat.
         Assert.True(pic.Sharpness(0, 0, 1280, 720) > 2.0);
-        // The horizon fades into fog: the far ground is close to the fog colour.
-        var far = pic[1000, 300];
+        // The horizon fades into fog: the far ground is close to the fog colour (taken over a strip,
+        // since the towers' long shadows cross it).
+        var far = pic.Mean(960, 298, 280, 4);
         Assert.True(far.B > 170 && far.G > 160, $"far ground {far}");
     }
 

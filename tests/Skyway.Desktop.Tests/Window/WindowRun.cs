@@ -12,6 +12,15 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A window test with cases: skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowRun.CanOpenWindow) Skip = "No display and no xvfb-run: window tests need one of them (CI installs Xvfb)";
+    }
+}
+
 /// <summary>Runs the game executable in a real window (under xvfb-run when there is no display) and reads its screenshots.</summary>
 internal static class WindowRun
 {
@@ -151,6 +160,20 @@ internal static class WindowRun
 internal sealed record Picture(int Width, int Height, (byte R, byte G, byte B)[] Pixels)
 {
     public (byte R, byte G, byte B) this[int x, int y] => Pixels[y * Width + x];
+
+    /// <summary>Mean colour of a region.</summary>
+    public (double R, double G, double B) Mean(int x0, int y0, int w, int h)
+    {
+        double r = 0, g = 0, b = 0;
+        for (int y = y0; y < y0 + h; y++)
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var p = this[x, y];
+                r += p.R; g += p.G; b += p.B;
+            }
+        int n = w * h;
+        return (r / n, g / n, b / n);
+    }
 
     /// <summary>Mean absolute difference between horizontal and vertical neighbours in a region: high where edges are sharp.</summary>
     public double Sharpness(int x0, int y0, int w, int h)

@@ -54,6 +54,25 @@ public sealed class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_body_on_wheels_never_sleeps_and_says_so_while_resting_for_long()
+    {
+        using var world = new PhysicsWorld();
+        var mb = new CollisionMeshBuilder();
+        mb.AddGrid(Vector3.Zero, 20, 20, 4, 4);
+        world.AddStaticMesh(mb.Vertices.ToArray(), mb.Indices.ToArray(), Vector3.Zero, Quaternion.Identity);
+        var car = world.CreateBody(new Vector3(0, 0.6f, 0), Quaternion.Identity);
+        car.AddShape(new BoxShape(1.8f, 0.4f, 4f), Vector3.Zero, Quaternion.Identity, null);
+        car.Mass = 1200f;
+        foreach (var (x, z) in new[] { (-0.8f, -1.4f), (0.8f, -1.4f), (-0.8f, 1.4f), (0.8f, 1.4f) })
+            car.AddWheel(new RaycastWheel { LocalPosition = new Vector3(x, 0f, z), BrakeTorque = 2000f });
+        // Three seconds at rest on its springs: well past the sleep time of other bodies.
+        for (int s = 0; s < 300; s++) world.Step(0.01f);
+        Assert.True(car.NeverSleep); // reading it back once threw (the longest time overflowed)
+        Assert.True(car.Jitter.IsActive);
+        Assert.All(car.Wheels, w => Assert.True(w.IsGrounded));
+    }
+
+    [Fact]
     public void Deterministic_mode_repeats_exactly_also_across_thread_modes()
     {
         long a = Run(false), b = Run(false), c = Run(true);

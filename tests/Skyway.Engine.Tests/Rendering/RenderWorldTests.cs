@@ -84,16 +84,15 @@ public class RenderWorldTests : EngineTest
     }
 
     [Fact]
-    public void Low_quality_shortens_the_view_and_drops_pixel_lights()
+    public void Low_quality_shortens_the_view_and_lights_only_the_sun_per_pixel()
     {
         var cam = new SceneObject("cam").AddComponent<Camera>();
         Engine.Device.SetQualityLevel(0, true);
-        Assert.Equal(0, World.Quality.PixelLightCount);
-        Assert.False(World.Quality.Shadows);
+        Assert.Equal(1, World.Quality.PixelLightCount);
         Assert.Equal(250f, cam.EffectiveFarClip);
         Engine.Device.SetQualityLevel(2, true);
         Assert.Equal(1000f, cam.EffectiveFarClip);
-        Assert.True(World.Quality.Shadows);
+        Assert.True(World.Quality.PixelLightCount > 1);
     }
 
     [Fact]

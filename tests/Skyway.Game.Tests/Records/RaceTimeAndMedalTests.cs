@@ -20,7 +20,14 @@ public sealed class RaceTimeAndMedalTests
     [InlineData(-1_050, "-1.05")]
     [InlineData(0, "+0.00")]
     [InlineData(62_370, "+1:02.37")]
-    public void Splits_show_their_sign(int deltaMs, string shown) => Assert.Equal(shown, RaceTime.FormatDelta(deltaMs));
+    [InlineData(-4, "-0.00")]
+    [InlineData(59_999, "+59.99")]
+    [InlineData(-60_000, "-1:00.00")]
+    public void Splits_show_their_sign(int deltaMs, string shown)
+    {
+        Assert.Equal(shown, RaceTime.FormatDelta(deltaMs));
+        Assert.Equal(shown, RaceTime.DeltaText(deltaMs));
+    }
 
     [Fact]
     public void The_running_clock_reuses_its_texts()

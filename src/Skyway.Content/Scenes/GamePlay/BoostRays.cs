@@ -9,6 +9,7 @@ namespace Skyway.Content.Scenes.GamePlay;
 /// The chase camera's boost rays: pale streaks that rush past the edges of the view while NOS
 /// burns, with the driving camera's speed blur switched on for as long as they show. The
 /// boost effect only switches this object on and off; the blur follows that switch here.
+/// A speed zone shows a second set of the same rays; the blur stays on while either shows.
 /// </summary>
 /// <remarks>
 /// PERF: software GL counts every triangle, so the streaks are four meshes of twenty thin
@@ -32,18 +33,26 @@ public sealed class BoostRays : Behaviour
     /// <summary>Peak opacity of a group in the middle of its cycle.</summary>
     public float Opacity = 0.85f;
 
+    /// <summary>Every set of rays on this camera that drives the same blur (this one included).</summary>
+    public List<BoostRays> SharingBlur = new();
+
     public List<Transform> GroupTransforms = new();
     public List<Material> GroupMaterials = new();
 
     private readonly float[] _phase = new float[Groups];
     private readonly Random _spin = new(7);
 
-    /// <summary>Builds the rays under the driving camera's object, switched off; the caller hands the object to the chase camera.</summary>
-    public static BoostRays Build(Transform viewCamera, ImageEffect_RadialBlur blur)
+    /// <summary>
+    /// Builds the rays under the driving camera's object, switched off; the caller hands the
+    /// object to the chase camera. Pass the rays built before for the same blur, if any.
+    /// </summary>
+    public static BoostRays Build(Transform viewCamera, ImageEffect_RadialBlur blur, string name = "Boost Rays", BoostRays? sharing = null)
     {
-        var root = new SceneObject("Boost Rays", viewCamera);
+        var root = new SceneObject(name, viewCamera);
         var rays = root.AddComponent<BoostRays>();
         rays.Blur = blur;
+        rays.SharingBlur = sharing?.SharingBlur ?? new List<BoostRays>();
+        rays.SharingBlur.Add(rays);
         for (int g = 0; g < Groups; g++)
         {
             var o = new SceneObject("Rays " + g, root.Transform);
@@ -111,7 +120,10 @@ public sealed class BoostRays : Behaviour
 
     protected override void OnDisabled()
     {
-        if (Blur.Exists()) Blur!.Enabled = false;
+        if (!Blur.Exists()) return;
+        foreach (var other in SharingBlur)
+            if (other != this && other.Exists() && other.IsActiveAndEnabled) return;
+        Blur!.Enabled = false;
     }
 
     protected override void OnFrame()

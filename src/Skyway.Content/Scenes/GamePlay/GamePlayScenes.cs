@@ -116,7 +116,13 @@ public static partial class GamePlayScenes
         var sun = sunObj.AddComponent<Light>();
         sun.Type = LightType.Directional;
         sun.Intensity = 1.15f;
+        sun.Shadows = LightShadows.Soft;
         RenderWorld.Current.Settings.Sun = sun;
+        // Glare when the driver looks into the sun; hidden while the track or the car stands in front of it.
+        var flare = sunObj.AddComponent<LensFlare>();
+        flare.Directional = true;
+        flare.Size = 0.22f;
+        flare.Brightness = 0.8f;
         RenderWorld.Current.Settings.Fog.Enabled = true;
         // A soft second light from the other side lifts the shadowed faces; small devices go without it.
         var fillObj = new SceneObject("Fill Light");
@@ -144,7 +150,10 @@ public static partial class GamePlayScenes
         // The speed blur waits switched off; the boost rays turn it on and off with themselves.
         var blur = view.AddComponent<ImageEffect_RadialBlur>();
         blur.Enabled = false;
-        rig.BoostRays = BoostRays.Build(view.Transform, blur).SceneObject;
+        var boost = BoostRays.Build(view.Transform, blur);
+        rig.BoostRays = boost.SceneObject;
+        rig.SpeedRays = BoostRays.Build(view.Transform, blur, "Speed Rays", boost).SceneObject;
+        view.AddComponent<CameraShake>();
         rig.Transform.Position = new Vector3(0, 3, 8);
     }
 

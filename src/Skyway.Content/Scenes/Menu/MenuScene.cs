@@ -94,6 +94,8 @@ public static partial class MenuScene
         sun.Type = LightType.Directional;
         sun.Color = new Color(1f, 0.95f, 0.88f);
         sun.Intensity = 1.1f;
+        // The car stands on the turntable in its own shadow.
+        sun.Shadows = LightShadows.Soft;
         settings.Sun = sun;
         foreach (var (pos, colour) in new[] { (new Vector3(-5f, 3.5f, 3f), Color.FromHex("#3FA9FF")), (new Vector3(5f, 3.5f, -2f), Color.FromHex("#FF6B9A")) })
         {

@@ -36,7 +36,8 @@ public static class LevelTemplateBuilder
         collider.AddComponent<MeshCollider>().SetMesh(model.Meshes.Collider.Positions.ToArray(), model.Meshes.Collider.Indices.ToArray());
 
         var ground = Child(root, "Ground");
-        Drawn(ground, model.Ground, palette[model.GroundMaterial]);
+        // The ground lies under everything: it takes shadows and casts none.
+        Drawn(ground, model.Ground, palette[model.GroundMaterial]).CastShadows = false;
         if (model.GroundMaterial == TrackMaterials.Water) ground.AddComponent<WaterSurface>().Level = model.Path.GroundY;
         Drawn(Child(root, StartLineName), model.StartLine, palette[TrackMaterials.StartTile]);
         Drawn(Child(root, "FinishLine"), model.FinishLine, palette[TrackMaterials.FinishLine]);
@@ -215,7 +216,7 @@ public static class LevelTemplateBuilder
         return o;
     }
 
-    internal static void Drawn(SceneObject o, MeshData data, Material material)
+    internal static MeshRenderer Drawn(SceneObject o, MeshData data, Material material)
     {
         var mesh = new Mesh(o.Name);
         mesh.SetVertices(data.Positions.ToArray(), data.Normals.ToArray(), data.Uvs.ToArray());
@@ -223,5 +224,6 @@ public static class LevelTemplateBuilder
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
+        return r;
     }
 }

@@ -56,6 +56,7 @@ public sealed class TrackPalette
                 m.Color = Color.FromHex("#202020");
                 break;
             case TrackMaterials.Water:
+                m.Shader = Shader.Water;
                 m.MainTexture = TextureFactory.Noise(Color.FromHex("#1f6fa8"), Color.FromHex("#2c8cc9"), seed: 11);
                 m.Specular = 0.9f;
                 m.Smoothness = 0.9f;
