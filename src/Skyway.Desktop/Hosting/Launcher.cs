@@ -115,7 +115,7 @@ public static class Launcher
     {
         if (o.Input is not null)
         {
-            if (!File.Exists(o.Input)) throw new UsageException($"--input: no such file {o.Input}");
+            if (!File.Exists(o.Input) && !Directory.Exists(o.Input)) throw new UsageException($"--input: no such file {o.Input}");
             try
             {
                 InputScript.Load(o.Input);

@@ -46,15 +46,35 @@ public sealed class InputScript
 
     public IReadOnlyList<InputScriptAction> Actions { get; }
 
+    /// <summary>Longest script read: far beyond any hand-written one, and short of what would exhaust memory.</summary>
+    public const int MaxBytes = 4 << 20;
+
     public static InputScript Load(string path)
     {
-        string text;
-        try { text = File.ReadAllText(path); }
+        if (Directory.Exists(path)) throw new InputScriptException($"{path} is a folder, not an input script");
+        byte[] bytes;
+        try
+        {
+            // Read no more than the limit: a device or pipe that never ends (/dev/zero) is refused, not read to the end.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+            var buffer = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            int n;
+            while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                buffer.Write(chunk, 0, n);
+                if (buffer.Length > MaxBytes)
+                    throw new InputScriptException($"{path}: an input script may hold at most {MaxBytes >> 20} MB; this one holds more");
+            }
+            bytes = buffer.ToArray();
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InputScriptException($"{path}: cannot read the input script: {e.Message}");
         }
-        return Parse(text, path);
+        // UTF-8 unless a byte order mark says otherwise, as File.ReadAllText reads it.
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return Parse(reader.ReadToEnd(), path);
     }
 
     public static InputScript Parse(string text, string source)

@@ -9,7 +9,7 @@ public sealed partial class FilePreferenceStore
     private readonly record struct FileRead(FileState State, byte[]? Bytes, PreferenceData? Data, string Error);
 
     private readonly record struct Loaded(PreferenceData Data, string? Notice, bool Writable, byte[]? StoreBytes, byte[]? BackupBytes,
-        string? SaveProblem = null);
+        string? SaveProblem = null, bool FromBackup = false);
 
     internal const string MissingRestoredNotice = "Your saved progress was missing, so the game restored it from its backup.";
 
@@ -59,6 +59,7 @@ public sealed partial class FilePreferenceStore
 
         PreferenceData data;
         byte[]? storeBytes = null, backupBytes = null;
+        bool fromBackup = false;
         if (main.State == FileState.Good)
         {
             data = main.Data!;
@@ -74,6 +75,7 @@ public sealed partial class FilePreferenceStore
                 Warn($"Preferences restored from backup {BackupPath}.");
                 data = backup.Data!;
                 storeBytes = backupBytes = backup.Bytes;
+                fromBackup = true;
                 notices.Add(main.State == FileState.Missing ? MissingRestoredNotice : RestoredNotice(mainAside));
             }
             else
@@ -94,7 +96,7 @@ public sealed partial class FilePreferenceStore
         }
         string? saveProblem = folderProblem is null ? null : CannotSaveNotice(folderProblem);
         if (saveProblem is not null) notices.Add(saveProblem);
-        return new(data, notices.Count == 0 ? null : string.Join(" ", notices), true, storeBytes, backupBytes, saveProblem);
+        return new(data, notices.Count == 0 ? null : string.Join(" ", notices), true, storeBytes, backupBytes, saveProblem, fromBackup);
     }
 
     private static FileRead? Good(FileRead r) => r.State == FileState.Good ? r : null;

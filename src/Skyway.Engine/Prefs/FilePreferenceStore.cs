@@ -42,6 +42,8 @@ public sealed partial class FilePreferenceStore : IPreferenceStore, IDisposable
         {
             _writer = new SnapshotWriter(FilePath, BackupPath, loaded.StoreBytes, loaded.BackupBytes);
             _openProblem = loaded.SaveProblem;
+            // The store file is put back at once: left missing, the next start would say again that progress was restored.
+            if (loaded.FromBackup && loaded.StoreBytes is { } restored) _writer.Submit(restored);
         }
         else _neverSavedProblem = loaded.Notice;
     }

@@ -5,8 +5,9 @@ public sealed partial class RunRecorder
 {
     /// <summary>
     /// Adds the records to a run report's level block: the clock ("time", seconds), the splits
-    /// at each checkpoint, the best time and the medal, whether the run set a record, and which
-    /// ghosts were raced; in the endless mode the score and the bests.
+    /// at each checkpoint and each split against the run chased (the best before, else the
+    /// author's), the best time and the medal, whether the run set a record, and which ghosts
+    /// were raced; in the endless mode the score and the bests.
     /// </summary>
     public void Report(IDictionary<string, object> level)
     {
@@ -23,7 +24,11 @@ public sealed partial class RunRecorder
             return;
         }
         level["time"] = Seconds(ClockMs);
-        level["splits"] = (Result?.SplitsMs ?? _splits[..Math.Max(1, _lastCheckpoint + 1)]).Select(s => s < 0 ? (object)"-" : Seconds(s)).ToArray();
+        var splits = Result?.SplitsMs ?? _splits[..Math.Max(1, _lastCheckpoint + 1)];
+        level["splits"] = splits.Select(s => s < 0 ? (object)"-" : Seconds(s)).ToArray();
+        level["chased"] = _chased;
+        level["splitDeltas"] = splits.Select((s, i) =>
+            s >= 0 && i < _referenceSplits.Length && _referenceSplits[i] > 0 ? Seconds(s - _referenceSplits[i]) : (object)"-").ToArray();
         if (Key is { } key) level["levelResource"] = key.Level;
         var r = Result;
         int? bestMs = r?.BestMs ?? PreviousBest?.TimeMs;

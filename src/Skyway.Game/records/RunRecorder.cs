@@ -30,6 +30,7 @@ public sealed partial class RunRecorder : Behaviour
     private float _fixedDt = 0.01f;
     private int[] _referenceSplits = [];
     private int _referenceTimeMs = -1;
+    private string _chased = "none";
 
     /// <summary>The records this run counts for; null in the endless mode.</summary>
     public RecordKey? Key { get; private set; }
@@ -125,11 +126,13 @@ public sealed partial class RunRecorder : Behaviour
         {
             _referenceSplits = PreviousBest.SplitsMs;
             _referenceTimeMs = PreviousBest.TimeMs;
+            _chased = "best";
         }
         else if (Author is not null)
         {
             _referenceSplits = Author.Ghost?.SplitsMs ?? [];
             _referenceTimeMs = Author.TimeMs;
+            _chased = "author";
         }
         AddGhosts(bestGhost, Author?.Ghost);
     }

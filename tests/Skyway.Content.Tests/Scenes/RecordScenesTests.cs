@@ -78,6 +78,35 @@ public sealed class RecordScenesTests : IDisposable
     }
 
     [Fact]
+    public void A_run_slower_than_gold_finishes_behind_in_red_and_earns_its_medal_s_stars()
+    {
+        // An author faster than the autopilot: its 27.66 s run on the first level is a silver one.
+        _engine.Resources.Register(AuthorRun.ResourcePath("Levels/Set1Hard/Level1"), new AuthorRun(24_000, () => null));
+        _engine.Scenes.LoadNow("GamePlay0");
+        LevelAutopilot.Install();
+        var ui = GameControllor.instance!.uiManager_Instance!;
+        var recorder = GameControllor.instance!.gamePlayManager_Instance!.GetComponent<RunRecorder>()!;
+        Assert.True(_engine.RunUntil(() => recorder.IsFinished, Dt, 60 * 120), "the level was not finished");
+        _engine.Step(Dt);
+        var clock = ui.SceneObject.GetComponentInChildren<RaceClockView>()!;
+        Assert.True(clock.SplitNote!.ActiveSelf);
+        Assert.Equal("FINISH", clock.SplitWhere!.Content);
+        var behind = recorder.Result!.TimeMs - 24_000;
+        Assert.Equal(RaceTime.FormatDelta(behind), clock.SplitText!.Content);
+        Assert.Equal(Style.UiPalette.Danger.WithAlpha(0.85f), clock.SplitFace!.Color);
+
+        Assert.True(_engine.RunUntil(() => ui.completePanel!.ActiveSelf, Dt, 60 * 30));
+        _engine.Run(30, Dt);
+        var record = ui.completePanel!.GetComponentInChildren<CompleteRecordView>()!;
+        Assert.Equal(Medal.Silver, recorder.Result!.Medal);
+        Assert.Equal("SILVER MEDAL", record.MedalLabel!.Content);
+        Assert.Equal(CompleteRecordView.Silver, record.MedalFace!.Color);
+        Assert.Equal(2, record.Stars.Count(s => s!.Color == Style.UiPalette.Primary));
+        Assert.True(record.NewRecord!.ActiveSelf); // the first run is the best, whatever its medal
+        Assert.Equal("FIRST RUN", record.Best!.Content);
+    }
+
+    [Fact]
     public void An_endless_run_counts_its_distance_and_score_and_its_failure_keeps_the_best_on_the_fail_panel()
     {
         Menu_Manager.Current_Mode = 6;

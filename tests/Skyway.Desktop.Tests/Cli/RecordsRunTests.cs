@@ -66,6 +66,13 @@ public sealed class RecordsRunTests : IDisposable
         Assert.True(faster < time, $"{faster} after {time}");
         Assert.True(second.GetProperty("newRecord").GetBoolean());
         Assert.Equal(Math.Round(faster - time, 3), second.GetProperty("lastSplitDelta").GetDouble(), 3);
+        // Each checkpoint's split is reported against the first run's split there.
+        Assert.Equal("best", second.GetProperty("chased").GetString());
+        var secondSplits = second.GetProperty("splits").EnumerateArray().Skip(1).Select(s => s.GetDouble()).ToArray();
+        var deltas = second.GetProperty("splitDeltas").EnumerateArray().Skip(1).Select(s => s.GetDouble()).ToArray();
+        Assert.Equal(splits.Length, deltas.Length);
+        for (int i = 0; i < deltas.Length; i++) Assert.Equal(secondSplits[i] - splits[i], deltas[i], 3);
+        Assert.True(deltas[^1] < 0, "ahead at the finish");
 
         File.WriteAllBytes(Ghost, [1, 2, 3, 4]);
         var third = Drive(car: 0, "third");

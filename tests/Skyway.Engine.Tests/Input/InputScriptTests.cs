@@ -89,6 +89,17 @@ public class InputScriptTests : UiTest
     }
 
     [Fact]
+    public void A_folder_or_an_endless_device_is_a_script_error_not_a_crash()
+    {
+        var folder = Assert.Throws<InputScriptException>(() => InputScript.Load(Path.GetTempPath()));
+        Assert.Contains("folder", folder.Message);
+        if (!File.Exists("/dev/zero")) return;
+        // Read to its end, /dev/zero took every byte of memory and aborted the process.
+        var device = Assert.Throws<InputScriptException>(() => InputScript.Load("/dev/zero"));
+        Assert.Contains("at most", device.Message);
+    }
+
+    [Fact]
     public void Click_presses_the_named_control_where_it_is_drawn()
     {
         var canvas = MakeCanvas();

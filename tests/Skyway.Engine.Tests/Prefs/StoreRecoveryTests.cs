@@ -135,6 +135,24 @@ public class StoreRecoveryTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData("{ not json")]
+    public void A_store_restored_from_its_backup_is_written_back_so_the_next_start_is_quiet(string? store)
+    {
+        using var dir = new TempDir();
+        if (store is not null) File.WriteAllText(dir.File("prefs.json"), store);
+        File.WriteAllText(dir.File("prefs.json.bak"), Good);
+
+        // The player reads the notice and quits without changing anything.
+        using (var first = new FilePreferenceStore(dir.Path)) Assert.NotNull(first.LoadNotice);
+
+        Assert.Equal(500, FilePreferenceStoreTests.ReadCash(dir.File("prefs.json")));
+        using var second = new FilePreferenceStore(dir.Path);
+        Assert.Null(second.LoadNotice);
+        Assert.Equal("Left", second.GetString("PHand"));
+    }
+
+    [Theory]
     [InlineData("nonsense")]
     [InlineData("""{"version":1,"ints":{},"texts":{"PlayerName":"\udc00"}}""")]
     public void A_damaged_backup_beside_a_good_store_is_kept_aside_quietly(string backup)
