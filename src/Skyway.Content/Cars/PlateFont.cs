@@ -2,11 +2,14 @@ namespace Skyway.Content.Cars;
 
 /// <summary>
 /// A 5 × 7 block font for number plates: capitals, digits and the marks names use. Plates
-/// show capitals only, so small letters are drawn as capitals; other characters as a gap.
+/// show capitals only, so small letters are drawn as capitals; other characters as <see cref="Missing"/>.
 /// </summary>
 internal static class PlateFont
 {
     public const int Width = 5, Height = 7;
+
+    /// <summary>The cell drawn for a character the font lacks: an open box.</summary>
+    public const char Missing = '\uFFFD';
 
     // Seven rows of five columns per glyph, top row first ('#' is ink).
     private static readonly Dictionary<char, string[]> Glyphs = new()
@@ -57,6 +60,7 @@ internal static class PlateFont
         ['+'] = ["     ", "  #  ", "  #  ", "#####", "  #  ", "  #  ", "     "],
         ['#'] = [" # # ", " # # ", "#####", " # # ", "#####", " # # ", " # # "],
         ['*'] = ["     ", "# # #", " ### ", "#####", " ### ", "# # #", "     "],
+        [Missing] = ["#####", "#   #", "#   #", "#   #", "#   #", "#   #", "#####"],
     };
 
     /// <summary>Whether the pixel (x, y) of a character's glyph is ink; y = 0 is the top row.</summary>

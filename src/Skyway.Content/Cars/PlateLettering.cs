@@ -1,3 +1,4 @@
+using System.Text;
 using Skyway.Engine;
 using Skyway.Engine.Rendering;
 
@@ -58,8 +59,8 @@ public sealed class PlateLettering : Behaviour
                 bool border = x < 4 || y < 4 || x >= w - 4 || y >= h - 4;
                 t.SetPixel(x, y, border ? ink : ground);
             }
-        var shown = text.Trim();
-        int n = shown.Length;
+        var shown = Cells(text.Trim());
+        int n = shown.Count;
         if (n > 0)
         {
             // Cells of 6 font pixels a character (5 and a gap); as tall as the plate allows, no wider than it.
@@ -82,5 +83,29 @@ public sealed class PlateLettering : Behaviour
             }
         }
         t.Apply();
+    }
+
+    // The accented capitals of Western names and their bare letters (the game runs without culture data to decompose them).
+    private const string Accented = "ÀÁÂÃÄÅÇÈÉÊËÌÍÎÏÑÒÓÔÕÖØÙÚÛÜÝ", Bare = "AAAAAACEEEEIIIINOOOOOOUUUUY";
+
+    /// <summary>
+    /// One cell a character as the player sees it (an emoji of several code points, a letter and its
+    /// accent): an accented letter as its bare capital, and a character the plate font lacks as a box,
+    /// so a name in another script is not a blank plate.
+    /// </summary>
+    public static List<char> Cells(string text)
+    {
+        var cells = new List<char>(text.Length);
+        var elements = System.Globalization.StringInfo.GetTextElementEnumerator(text);
+        while (elements.MoveNext())
+        {
+            var rune = Rune.GetRuneAt(elements.GetTextElement(), 0);
+            char c = rune.IsBmp ? (char)rune.Value : PlateFont.Missing;
+            if (Rune.IsWhiteSpace(rune)) cells.Add(' ');
+            else if (PlateFont.Has(c)) cells.Add(c);
+            else if (Accented.IndexOf(char.ToUpperInvariant(c)) is >= 0 and var i) cells.Add(Bare[i]);
+            else cells.Add(PlateFont.Missing);
+        }
+        return cells;
     }
 }

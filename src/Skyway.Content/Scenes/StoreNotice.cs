@@ -42,7 +42,7 @@ public sealed class StoreNotice : Behaviour
         var card = UiKit.Card("NoticeCard", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 400), UiPalette.Panel);
         UiKit.Label("Heading", card.Transform, "YOUR SAVED PROGRESS", 34f, new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(760, 50),
             UiPalette.Primary);
-        var message = UiKit.Label("Message", card.Transform, "", 22f, new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(740, 210),
+        var message = UiKit.Label("Message", card.Transform, "", MessageFontSize, new Vector2(0.5f, 0.5f), new Vector2(0, 14), MessageBox,
             UiPalette.Text, bold: false);
         message.Wrap = true;
         message.OutlineColor = null;
@@ -63,9 +63,34 @@ public sealed class StoreNotice : Behaviour
 
     public void Show(string text)
     {
-        if (Message is not null) Message.Content = text;
+        if (Message is not null)
+        {
+            Message.Content = text;
+            Message.FontSize = MessageSizeFor(text);
+        }
         Panel?.SetActive(true);
     }
+
+    public const float MessageFontSize = 22f, SmallestMessageFontSize = 11f;
+    private static readonly Vector2 MessageBox = new(740, 210);
+
+    /// <summary>
+    /// The message's font size: the usual size, smaller for a long text (the path of a deeply nested
+    /// data folder) so that it stays inside the card instead of running over the heading and OK.
+    /// </summary>
+    public static float MessageSizeFor(string text)
+    {
+        for (float size = MessageFontSize; size > SmallestMessageFontSize; size--)
+            if (CharactersThatFit(size) >= text.Length) return size;
+        return SmallestMessageFontSize;
+    }
+
+    /// <summary>
+    /// How many characters the message box holds at a size: the UI font's widest common letters take
+    /// about 0.62 of the size, lines are 1.15 sizes apart, and wrapping leaves lines short by up to a word.
+    /// </summary>
+    public static int CharactersThatFit(float size) =>
+        (int)(MathF.Floor(MessageBox.X / (0.62f * size)) * MathF.Floor(MessageBox.Y / (1.15f * size)) * 0.85f);
 
     public void Dismiss() => Panel?.SetActive(false);
 

@@ -88,7 +88,20 @@ public sealed class FleetTests : MenuSceneFixture
         (left, right) = InkColumns(texture);
         Assert.True(left >= 10 && right < texture.Width - 10, $"ink from {left} to {right}");
 
-        // Characters the plate font lacks leave a gap instead of failing.
+        // Characters the plate font lacks show as boxes, an emoji as one: a name in another script is no blank plate.
+        plate.GetComponent<TextLabel3D>()!.Text = "日本";
+        Engine.Step(Dt);
+        Assert.True(InkColumns(texture).Right > 0, "a plate of characters outside its font shows nothing");
+        plate.GetComponent<TextLabel3D>()!.Text = "AB";
+        Engine.Step(Dt);
+        var twoLetters = InkColumns(texture);
+        plate.GetComponent<TextLabel3D>()!.Text = "A🚗";
+        Engine.Step(Dt);
+        Assert.Equal(twoLetters, InkColumns(texture));
+        // Accented letters as their bare capitals, whether the accent comes with the letter or after it.
+        Assert.Equal("ZOE", new string(PlateLettering.Cells("Zo\u00EB").ToArray()).ToUpperInvariant());
+        Assert.Equal("ZOE", new string(PlateLettering.Cells("Zoe\u0308").ToArray()).ToUpperInvariant());
+        Assert.Single(PlateLettering.Cells("👨‍👩‍👧")); // a family of three joined emoji is one picture, one box
         plate.GetComponent<TextLabel3D>()!.Text = "Zoë 🚗";
         Engine.Step(Dt);
         Assert.Empty(Log.Errors);

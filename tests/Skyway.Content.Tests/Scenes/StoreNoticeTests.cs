@@ -57,6 +57,21 @@ public sealed class StoreNoticeTests : IDisposable
     }
 
     [Fact]
+    public void A_long_path_in_the_notice_is_set_smaller_to_stay_inside_the_card()
+    {
+        var notice = StartWith(Restored);
+        Assert.Equal(StoreNotice.MessageFontSize, notice.Message!.FontSize);
+        // A data folder nested five names of 200 deep: over 1,000 characters of path.
+        string deep = "/home/" + string.Join("/", Enumerable.Repeat(new string('d', 200), 5));
+        string text = Restored.Replace("/data", deep);
+        notice.Show(text);
+        Assert.InRange(notice.Message.FontSize, StoreNotice.SmallestMessageFontSize, StoreNotice.MessageFontSize - 1);
+        Assert.True(StoreNotice.CharactersThatFit(notice.Message.FontSize) >= text.Length);
+        notice.Show(Restored);
+        Assert.Equal(StoreNotice.MessageFontSize, notice.Message.FontSize);
+    }
+
+    [Fact]
     public void No_notice_when_all_is_well()
     {
         var notice = StartWith(null);

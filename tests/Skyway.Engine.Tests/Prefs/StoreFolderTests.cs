@@ -67,6 +67,18 @@ public class StoreFolderTests(ITestOutputHelper output)
         Assert.Equal(2, FilePreferenceStoreTests.ReadCash(Path.Combine(inside, "prefs.json")));
     }
 
+    [Fact]
+    public void A_file_given_as_the_data_folder_is_told_in_plain_words()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("skyway"), "not a folder");
+
+        using var store = new FilePreferenceStore(dir.File("skyway"));
+        // The system's own message was cut at the path it names, leaving "(The file)".
+        Assert.Contains("a file stands where the folder should be", store.LoadNotice);
+        Assert.Equal("not a folder", File.ReadAllText(dir.File("skyway")));
+    }
+
     [Theory]
     [InlineData(30, "read-only")]
     [InlineData(28, "disk is full")]

@@ -134,6 +134,23 @@ public class StoreRecoveryTests
         Assert.Equal(500, store.GetInt("TotalCash"));
     }
 
+    [Fact]
+    public async Task A_pipe_in_the_stores_place_is_set_aside_rather_than_waited_on()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempDir();
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", dir.File("prefs.json"))) mkfifo.WaitForExit();
+        File.WriteAllText(dir.File("prefs.json.bak"), Good);
+
+        // Opened for reading, a pipe with no writer blocks the start for ever.
+        var open = Task.Run(() => new FilePreferenceStore(dir.Path));
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(20))) == open, "the store waited on the pipe");
+        using var store = await open;
+        Assert.Equal(500, store.GetInt("TotalCash"));
+        Assert.Contains("restored it from its backup", store.LoadNotice);
+        Assert.Contains(dir.Names(), n => n.StartsWith("prefs.json.corrupt-"));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("{ not json")]
