@@ -61,6 +61,12 @@ public partial class GamePlay_Manager
         if (isrespawning) return;
         isrespawning = true;
         Falls++;
+        // Where players fall is what a level's tuning needs to know.
+        if (PlayerTransform.Exists())
+        {
+            var at = PlayerTransform!.Position;
+            Log.Info($"Fell off the track at ({at.X:0.0}, {at.Y:0.0}, {at.Z:0.0}), {currentPos:0} m along the path ({Chance} chances left)");
+        }
         DelayAnimation();
     }
 

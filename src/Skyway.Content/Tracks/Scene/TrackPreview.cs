@@ -58,7 +58,7 @@ public static class TrackPreview
             var a = Pixel(frames[last].Position);
             var b = Pixel(f.Position);
             // Merge samples that land on the same pixel, except where the road climbs or drops.
-            if (Vector2.DistanceSquared(a, b) < 2.25f && MathF.Abs(f.Position.Y - frames[last].Position.Y) < 1f && i + 1 < frames.Count) continue;
+            if (Vector2.DistanceSquared(a, b) < 9f && MathF.Abs(f.Position.Y - frames[last].Position.Y) < 2f && f.Kind == frames[last].Kind && i + 1 < frames.Count) continue;
             float t = maxY > minY ? (f.Position.Y - minY) / (maxY - minY) : 0;
             var colour = f.Kind switch
             {
@@ -112,10 +112,23 @@ public static class TrackPreview
         return (min, max);
     }
 
+    /// <summary>The drawing buffer, kept between pictures: one is larger than the heap's small objects.</summary>
+    [ThreadStatic] private static float[]? t_buffer;
+
     /// <summary>Premultiplied RGBA in floats while drawing, bytes once done.</summary>
-    private sealed class Canvas(int width, int height)
+    private sealed class Canvas
     {
-        private readonly float[] _px = new float[width * height * 4];
+        private readonly int width, height;
+        private readonly float[] _px;
+
+        public Canvas(int width, int height)
+        {
+            (this.width, this.height) = (width, height);
+            int size = width * height * 4;
+            if (t_buffer is null || t_buffer.Length < size) t_buffer = new float[size];
+            _px = t_buffer;
+            Array.Clear(_px, 0, size);
+        }
 
         /// <summary>A round-ended stroke from a to b, its edge smoothed over a pixel.</summary>
         public void Capsule(Vector2 a, Vector2 b, float radius, Vector3 colour, float alpha)
@@ -169,8 +182,8 @@ public static class TrackPreview
             {
                 int i = (y * width + x) * 4;
                 float a = _px[i + 3];
-                // Back from premultiplied, so the edge pixels keep the stroke's colour.
-                tex.SetPixel(x, y, a > 1e-4f ? new Color(_px[i] / a, _px[i + 1] / a, _px[i + 2] / a, a) : Color.Clear);
+                // A new texture is clear already; back from premultiplied, so edge pixels keep the stroke's colour.
+                if (a > 1e-4f) tex.SetPixel(x, y, new Color(_px[i] / a, _px[i + 1] / a, _px[i + 2] / a, a));
             }
             tex.Apply();
             return tex;
