@@ -25,7 +25,9 @@ public sealed class GhostWindowTests(ITestOutputHelper output) : IDisposable
     private Picture Shoot(string data, string name)
     {
         string png = Path.Combine(_dir, name + ".png"), report = Path.Combine(_dir, name + ".json");
-        var (code, log) = WindowRun.Run(data, [.. Level(car: 0, ShotFrame), "--width", "1280", "--height", "720", "--screenshot", png, "--report", report]);
+        // One sky for both pictures (a level picks one at random).
+        var (code, log) = WindowRun.Run(data, [.. Level(car: 0, ShotFrame), "--sky", "ClearDay", "--width", "1280", "--height", "720",
+            "--screenshot", png, "--report", report]);
         Assert.True(code == 0 && File.Exists(png), $"exit {code}: {log}");
         return WindowRun.Load(png);
     }
