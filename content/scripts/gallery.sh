@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Takes the README's gallery: the main menu, the showroom, a level of each set, a stunt jump and
+# Takes the README's gallery: the main menu, the showroom, a level of each set (the Extreme one too), a stunt jump and
 # the endless run, in a 1280x720 window on a virtual screen. Every shot runs on the fixed clock
 # with the autopilot and a pinned sky, so the same build takes the same pictures, and two
 # versions can be compared picture by picture.
@@ -27,6 +27,8 @@ shot() {
     tail -20 "$tmp/$name.log" >&2
     exit 1
   fi
+  # Kept at half size: the pictures live in the repository.
+  if command -v convert > /dev/null; then convert "$out/$name.png" -resize 50% "$out/$name.png"; fi
   echo "$out/$name.png"
 }
 
@@ -44,11 +46,12 @@ echo "16.0 click OnPlayBtn_menu" >> "$tmp/showroom.txt"
 
 shot menu 960 --input "$tmp/menu.txt"
 shot showroom 1260 --input "$tmp/showroom.txt"
-# Set 1 (GamePlay0), set 2 (GamePlay1), set 3 (GamePlay2): a level of each, the car well under way.
+# Set 1 (GamePlay0), set 2 (GamePlay1), set 3 (GamePlay2) and the Extreme set 4 (GamePlay7): a level of each, the car well under way.
 shot set1-level3 1500 --scene GamePlay0 --level 2 --autopilot --sky Sunset
 shot set2-level3 1800 --scene GamePlay1 --level 2 --autopilot --sky ClearDay
 shot set3-level2 1560 --scene GamePlay2 --level 1 --autopilot --sky Morning
-# The stunt ramp of set 1, level 6: the car mid-flip in slow motion, over water.
-shot stunt-jump 1290 --scene GamePlay0 --level 5 --autopilot --sky Noon
-# The endless run, track laid ahead as the car drives.
-shot endless 1800 --scene GamePlay6 --autopilot --sky Dusk
+shot set4-level3 1800 --scene GamePlay7 --level 2 --autopilot --sky Stormy
+# The stunt ramp of set 1, level 6: the car mid-flip over the gap, its shadow on the road, over water.
+shot stunt-jump 1435 --scene GamePlay0 --level 5 --autopilot --sky ClearDay
+# The endless run (its level is -1), track laid ahead as the car drives.
+shot endless 1800 --scene GamePlay6 --level -1 --autopilot --sky Dusk

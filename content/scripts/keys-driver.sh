@@ -8,12 +8,12 @@
 #
 # Usage: content/scripts/keys-driver.sh [MODE:LEVELS ...]
 #   MODE:LEVELS   a mode and a comma list or range of levels, e.g. 0:0-2 1:0,1,2 7:0-9
-#   default       0:0-2 1:0-2 2:0-2 (levels 1 to 3 of every hard set)
+#   default       0:0-2 1:0-2 2:0-2 7:0-2 (levels 1 to 3 of every hard set: the three sets and the Extreme set)
 # Extra game options go in KEYS_ARGS, e.g. KEYS_ARGS="--car 3".
 # Exits non-zero when a run did not complete or fell.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
-specs=("$@"); [ ${#specs[@]} -gt 0 ] || specs=(0:0-2 1:0-2 2:0-2)
+specs=("$@"); [ ${#specs[@]} -gt 0 ] || specs=(0:0-2 1:0-2 2:0-2 7:0-2)
 runs=()
 for spec in "${specs[@]}"; do
   mode=${spec%%:*}; levels=${spec#*:}

@@ -21,6 +21,12 @@ public sealed record AutopilotLimits
     public float LongestOvershoot { get; init; } = 22f;
     /// <summary>Top speed planned for, m/s.</summary>
     public float TopSpeed { get; init; } = 50f;
+    /// <summary>
+    /// Speed held where nothing ahead needs more, m/s: a driver less sure than the autopilot keeps
+    /// below its top speed, and goes faster only into what needs the speed (a loop, a gap).
+    /// None by default.
+    /// </summary>
+    public float CruiseSpeed { get; init; } = float.PositiveInfinity;
 
     public static AutopilotLimits Default { get; } = new();
 }
@@ -59,6 +65,7 @@ public sealed class AutopilotSpeedPlan
         RunUpBackward(min2);
         _max = max2.Select(MathF.Sqrt).ToArray();
         _min = min2.Select(MathF.Sqrt).ToArray();
+        if (float.IsFinite(Limits.CruiseSpeed)) Cruise();
         FindConflicts();
     }
 
@@ -185,6 +192,20 @@ public sealed class AutopilotSpeedPlan
             // In a loop or in the air the engine hardly helps; elsewhere it gains speed over the run-up.
             float gain = Line[i].Surface == LineSurface.Road ? 2 * Limits.Acceleration * AutopilotLine.Spacing : 0;
             min2[i] = MathF.Max(min2[i], min2[i + 1] + 2 * G * dy - gain);
+        }
+    }
+
+    /// <summary>
+    /// Holds the plan to the cruising speed, except where a loop or a gap ahead needs more (its
+    /// run-up is planned in the least speed) and inside loops and over gaps, which are taken as
+    /// planned.
+    /// </summary>
+    private void Cruise()
+    {
+        for (int i = 0; i < _max.Length; i++)
+        {
+            if (Line[i].Surface is LineSurface.Loop or LineSurface.Gap) continue;
+            _max[i] = MathF.Min(_max[i], MathF.Max(Limits.CruiseSpeed, _min[i]));
         }
     }
 

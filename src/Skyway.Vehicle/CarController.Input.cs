@@ -42,7 +42,56 @@ public sealed partial class CarController
 
     /// <summary>How far a full key or stick turns the front wheels each way now (<see cref="SteeringShaper.Limits"/>).</summary>
     public SteerLimits SteerLimits =>
-        SteeringShaper.Limits(Speed, CurrentSteerLock, Wheelbase, VehicleSettings.Instance.SteeringSensitivity, DriftAngle);
+        SteeringShaper.Limits(Speed, CurrentSteerLock, Wheelbase, VehicleSettings.Instance.SteeringSensitivity, DriftAngle,
+            BankLoad, IsGrounded ? Transform.Right.Y : 0f);
+
+    /// <summary>Sideways tilt (sine) from which a road counts as fully banked.</summary>
+    private const float BankedTilt = 0.26f;
+
+    /// <summary>
+    /// The wheels' extra load as far as a bank explains it: a banked turn or a wall ride presses
+    /// the car on for as long as it lasts, so the lock may widen with it; on level road the load
+    /// swings over every dip and crest, and a lock that followed it would spin the car.
+    /// </summary>
+    private float BankLoad
+    {
+        get
+        {
+            if (!IsGrounded) return 1f;
+            float banked = Math.Clamp(MathF.Abs(Transform.Right.Y) / BankedTilt, 0f, 1f);
+            return 1f + MathF.Max(0f, WheelLoad - 1f) * banked;
+        }
+    }
+
+    /// <summary>
+    /// How hard the road presses on the wheels, over what level road gives at this speed (weight
+    /// and down-force): 1 on the flat, more in a banked turn or a dip, less over a crest; smoothed
+    /// over a few frames so a bump is not a change of grip.
+    /// </summary>
+    public float WheelLoad { get; private set; } = 1f;
+
+    /// <summary>Seconds over which <see cref="WheelLoad"/> follows the wheels.</summary>
+    private const float WheelLoadSmoothing = 0.15f;
+
+    private void UpdateWheelLoad(float dt)
+    {
+        float raw = 1f;
+        if (Rigidbody is { } body && body.Mass > 0f)
+        {
+            float pressed = 0f;
+            int grounded = 0;
+            foreach (var w in AllWheels)
+            {
+                if (w.WheelCollider is not { IsGrounded: true } wc) continue;
+                pressed += wc.Wheel.SuspensionForce;
+                grounded++;
+            }
+            // In the air (or on two wheels) there is no turn to grip for: the lock stays as on level road.
+            if (grounded >= 2) raw = pressed / (body.Mass * 9.81f + DownForce * body.Velocity.LengthSquared());
+        }
+        if (!float.IsFinite(raw)) raw = 1f;
+        WheelLoad += (raw - WheelLoad) * Math.Clamp(dt / WheelLoadSmoothing, 0f, 1f);
+    }
 
     /// <summary>The car as a driver sees it now.</summary>
     public CarState State()
@@ -66,6 +115,7 @@ public sealed partial class CarController
 
     private void ReadPlayerInput()
     {
+        UpdateWheelLoad(GameTime.DeltaTime);
         if (Autopilot != null)
         {
             _steering.Reset();

@@ -39,6 +39,7 @@ public sealed class KeyboardDriver
     // The car's rate of turn, rad/s about a world axis, smoothed: a bump on landing is not a turn.
     private Vector3 _spin;
     private double _settledSince = double.NegativeInfinity;
+    private double _airSince = double.NaN;
 
     public KeyboardDriver(TrackAutopilot track) => _track = track;
 
@@ -63,14 +64,20 @@ public sealed class KeyboardDriver
     {
         var ahead = Foresee(car, now);
         // Onto a jump's lip a player lines the car up with the road rather than chase the centre
-        // line (a car that leaves the lip turning lands sideways); just down from a jump, the same
-        // until the car has settled.
-        if (car.GroundedWheels == 0) _settledSince = now;
-        _track.OffsetShare = now - _settledSince < LandingSeconds ? LandingOffsetShare
+        // line (a car that leaves the lip turning lands sideways); just down from a jump, half the
+        // pull until the car has settled.
+        // A flight is a while with no wheel down; a bounce on landing does not start another.
+        if (car.GroundedWheels > 0) _airSince = double.NaN;
+        else if (double.IsNaN(_airSince)) _airSince = now;
+        if (now - _airSince >= BounceSeconds) _settledSince = now;
+        bool landing = now - _settledSince < LandingSeconds;
+        _track.OffsetShare = landing ? LandingOffsetShare
             : LipWithin(car, StraightBeforeLip) ? 0f
             : LipWithin(car, GentleBeforeLip) ? LipOffsetShare
             : 1f;
-        var want = _track.Drive(ahead);
+        // Just down, a player steers by where the car is going: a car that lands skewed slides on
+        // sideways however straight its nose is, until its course is along the road.
+        var want = _track.Drive(landing ? OnCourse(ahead) : ahead);
         // In the air, and on the lip itself, a player keeps the wheels straight: a car that leaves
         // the lip turning lands sideways, and a turned wheel that touches down throws it.
         if (car.GroundedWheels < 2 || LipWithin(car, HandsOffBeforeLip)) want = want with { Steer = 0f };
@@ -131,7 +138,10 @@ public sealed class KeyboardDriver
     public const float LandingSeconds = 0.5f;
 
     /// <summary>How much of the pull back to the line a player gives while landing.</summary>
-    public const float LandingOffsetShare = 0f;
+    public const float LandingOffsetShare = 0.5f;
+
+    /// <summary>Seconds with no wheel down that make a flight (a shorter hop on landing does not start the landing again).</summary>
+    public const float BounceSeconds = 0.15f;
 
     /// <summary>How much of the pull back to the line a player gives on the way onto a lip.</summary>
     public const float LipOffsetShare = 0.4f;
@@ -181,6 +191,18 @@ public sealed class KeyboardDriver
             Velocity = Vector3.Transform(car.Velocity, turn),
         };
     }
+
+    /// <summary>The car turned to point where it travels over the road (as it is, when too slow to tell).</summary>
+    private static CarState OnCourse(in CarState car)
+    {
+        var over = car.Velocity - Vector3.Dot(car.Velocity, car.Up) * car.Up;
+        if (over.LengthSquared() < CourseSpeed * CourseSpeed) return car;
+        var forward = Vector3.Normalize(over);
+        return car with { Forward = forward, Right = Vector3.Cross(forward, car.Up) };
+    }
+
+    /// <summary>Speed over the road, m/s, from which the course is read instead of the nose.</summary>
+    private const float CourseSpeed = 5f;
 
     private static Quaternion Frame(Vector3 forward, Vector3 up) =>
         Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateWorld(Vector3.Zero, forward, up));

@@ -81,20 +81,36 @@ public sealed class SteeringShaper
     /// slides (<paramref name="driftDegrees"/>, positive when it travels to the right of where it
     /// points) may turn its wheels further into the slide (by <see cref="SlideShare"/> of it) to
     /// catch it, and less the other way, where more lock would only spin it further.
+    /// The tyres hold more as the road presses on them harder (<paramref name="load"/>: the
+    /// wheels' load over what level road at this speed gives, above 1 in a banked turn or a
+    /// dip, below on a crest), and a road that slopes across helps a turn downhill
+    /// (<paramref name="rightRise"/>: how far up the car's right side points, −1 … 1); so a
+    /// banked curve or a wall ride can be steered round at the speed it was built for.
     /// </summary>
-    public static SteerLimits Limits(float speedKmh, float lockDegrees, float wheelbase, float sensitivity, float driftDegrees)
+    public static SteerLimits Limits(float speedKmh, float lockDegrees, float wheelbase, float sensitivity, float driftDegrees,
+        float load = 1f, float rightRise = 0f)
     {
         float v = MathF.Max(0f, speedKmh) / CarDynamics.KmhPerMs;
         if (lockDegrees <= 0f || v < 1f) return new SteerLimits(1f, 1f);
-        float grip = MathF.Atan(wheelbase * KeyLateralAcceleration * MathF.Max(0.1f, sensitivity) / (v * v)) * 180f / MathF.PI;
+        float held = KeyLateralAcceleration * MathF.Max(0.1f, sensitivity) * (float.IsFinite(load) ? Math.Clamp(load, MinLoad, MaxLoad) : 1f);
+        float slope = float.IsFinite(rightRise) ? Math.Clamp(rightRise, -1f, 1f) * 9.81f : 0f;
         // Half the slide: enough to catch it without throwing the car the other way.
         float drift = float.IsFinite(driftDegrees) ? driftDegrees * SlideShare : 0f;
-        // Out of a slide the wheels keep some bite, so the lever is never dead.
-        float least = grip * 0.5f;
-        return new SteerLimits(
-            Math.Clamp(MathF.Max(least, grip - drift) / lockDegrees, 0f, 1f),
-            Math.Clamp(MathF.Max(least, grip + drift) / lockDegrees, 0f, 1f));
+        return new SteerLimits(Side(held + slope, -drift), Side(held - slope, drift));
+
+        float Side(float lateral, float intoSlide)
+        {
+            float grip = Grip(MathF.Max(lateral, held * 0.5f));
+            // Out of a slide the wheels keep some bite, so the lever is never dead.
+            float least = grip * 0.5f;
+            return Math.Clamp(MathF.Max(least, grip + intoSlide) / lockDegrees, 0f, 1f);
+        }
+
+        float Grip(float lateral) => MathF.Atan(wheelbase * lateral / (v * v)) * 180f / MathF.PI;
     }
+
+    /// <summary>The range of wheel load (over level road's) that the lock follows.</summary>
+    public const float MinLoad = 0.5f, MaxLoad = 3f;
 }
 
 /// <summary>The shares of the lock (0 … 1) a full lever or stick gives each way.</summary>

@@ -91,6 +91,25 @@ public sealed class SteeringShaperTests
         Assert.Equal(still.Right + 8f * SteeringShaper.SlideShare / 20f, slide.Right, 0.001f);
         Assert.True(SteeringShaper.Limits(100f, 20f, 2.65f, 1f, -30f).Right > 0f, "the lever is never dead");
     }
+
+    [Fact]
+    public void A_banked_road_and_a_harder_pressed_car_hold_a_tighter_turn()
+    {
+        const float kmh = 120f, lockDeg = 20f, wheelbase = 2.65f;
+        var level = SteeringShaper.Limits(kmh, lockDeg, wheelbase, 1f, 0f);
+        Assert.Equal(level, SteeringShaper.Limits(kmh, lockDeg, wheelbase, 1f, 0f, load: 1f, rightRise: 0f));
+        // Banked 30 degrees into a right turn (the car's right side down) and pressed on at twice its weight.
+        var banked = SteeringShaper.Limits(kmh, lockDeg, wheelbase, 1f, 0f, load: 2f, rightRise: -0.5f);
+        float v = kmh / 3.6f;
+        float radius = wheelbase / MathF.Tan(banked.Right * lockDeg * MathF.PI / 180f);
+        Assert.Equal(v * v / (2f * SteeringShaper.KeyLateralAcceleration + 0.5f * 9.81f), radius, radius * 0.02f);
+        // Up the bank the slope works against the turn, but the lever keeps a part of the level-road lock.
+        Assert.True(banked.Left < banked.Right);
+        Assert.True(banked.Left >= level.Left * 0.5f - 1e-4f);
+        // A load out of all reason is held to the range the lock follows.
+        Assert.Equal(SteeringShaper.Limits(kmh, lockDeg, wheelbase, 1f, 0f, load: SteeringShaper.MaxLoad),
+            SteeringShaper.Limits(kmh, lockDeg, wheelbase, 1f, 0f, load: 50f));
+    }
 }
 
 /// <summary>The player's devices through the car's own input reading.</summary>

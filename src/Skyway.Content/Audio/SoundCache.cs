@@ -30,7 +30,8 @@ public sealed class SoundCache(string directory)
         try
         {
             var path = PathOf(name);
-            if (!File.Exists(path)) return null;
+            // Nothing of size 0 is opened: a pipe in a sound's place would hold the start for ever.
+            if (!File.Exists(path) || new FileInfo(path).Length == 0) return null;
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

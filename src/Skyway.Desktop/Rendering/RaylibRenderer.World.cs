@@ -121,7 +121,7 @@ public sealed partial class RaylibRenderer
         if (_shadowed)
         {
             var fit = _shadows.Fit;
-            extras.Shadow = sun!.Shadows == LightShadows.Hard || quality.ShadowSamples <= 1 ? 1 : 2;
+            extras.Shadow = sun!.Shadows == LightShadows.Hard || quality.ShadowSamples <= 1 ? 1 : quality.ShadowSamples <= 2 ? 2 : 3;
             extras.ShadowMatrix = fit.ShadowMatrix;
             extras.ShadowTexel = 1f / quality.ShadowMapSize;
             extras.ShadowNormalOffset = fit.TexelSize * 1.5f;

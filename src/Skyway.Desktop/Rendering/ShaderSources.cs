@@ -158,6 +158,9 @@ internal static class ShaderSources
             float t = shadowParams.x;
         #if SHADOW == 1
             float s = texture(shadowMap, p);
+        #elif SHADOW == 2
+            float s = 0.5 * (texture(shadowMap, p + vec3(-0.75 * t, -0.45 * t, 0.0))
+                + texture(shadowMap, p + vec3(0.75 * t, 0.45 * t, 0.0)));
         #else
             float s = 0.25 * (texture(shadowMap, p + vec3(-0.9 * t, -0.35 * t, 0.0))
                 + texture(shadowMap, p + vec3(0.35 * t, -0.9 * t, 0.0))

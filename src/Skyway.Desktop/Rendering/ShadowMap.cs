@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Skyway.Engine;
 using Skyway.Engine.Rendering;
@@ -28,9 +29,11 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>The box's cell, as a share of the view's reach: the baked layer is redrawn about once per cell travelled.</summary>
     private const float CellShare = 0.2f;
 
-    private sealed class Caster
+    /// <summary>What is known of a caster; a struct in the table, so a piece first seen allocates nothing.</summary>
+    private struct Caster
     {
-        public long Stamp = -1;
+        public bool Known;
+        public long Stamp;
         public long MovedFrame;
         public long SeenFrame;
     }
@@ -38,7 +41,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     private Raylib_cs.Material _depthMaterial;
     private readonly Plane[] _planes = new Plane[6];
     private readonly Dictionary<MeshRenderer, Caster> _casters = new(ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _still = [], _moving = [], _forget = [];
+    private readonly List<MeshRenderer> _still = [], _moving = [];
     private uint _bakedFbo, _bakedDepth, _fbo, _depth;
     private int _size, _movingSize;
     private bool _failed;
@@ -119,6 +122,15 @@ internal sealed unsafe class ShadowMap : IDisposable
         _moving.Clear();
         long signature = 17;
         var renderers = world.Renderers;
+        // Room for every renderer up front: the table grows only when the scene does, not as pieces come into view.
+        if (renderers.Count > _still.Capacity)
+        {
+            // Room for every renderer and as many again, so the tables grow when the scene does, seldom and not as pieces come into view.
+            int room = renderers.Count * 2;
+            _casters.EnsureCapacity(room);
+            _still.Capacity = room;
+            _moving.Capacity = room;
+        }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -126,11 +138,12 @@ internal sealed unsafe class ShadowMap : IDisposable
             var mats = r.SharedMaterials;
             if (mats.Length == 0 || mats[0] is not { IsDestroyed: false } m0 || m0.Transparent) continue;
             if (!ECamera.Intersects(_planes, r.WorldBounds)) continue;
-            if (!_casters.TryGetValue(r, out var c)) _casters[r] = c = new Caster { MovedFrame = _frame };
+            ref var c = ref CollectionsMarshal.GetValueRefOrAddDefault(_casters, r, out _);
             long stamp = r.Transform.ChangeStamp;
-            if (stamp != c.Stamp)
+            if (!c.Known || stamp != c.Stamp)
             {
                 // A first sighting counts as a move: a piece just placed may still be on its way.
+                c.Known = true;
                 c.Stamp = stamp;
                 c.MovedFrame = _frame;
             }
@@ -149,10 +162,9 @@ internal sealed unsafe class ShadowMap : IDisposable
 
     private void ForgetUnseen()
     {
+        // Removing while enumerating is allowed for a dictionary, and needs no list of its own.
         foreach (var (r, c) in _casters)
-            if (_frame - c.SeenFrame > 300) _forget.Add(r);
-        foreach (var r in _forget) _casters.Remove(r);
-        _forget.Clear();
+            if (_frame - c.SeenFrame > 300) _casters.Remove(r);
     }
 
     private void Begin(ShadowFit fit)

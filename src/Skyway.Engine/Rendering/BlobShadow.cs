@@ -25,6 +25,10 @@ public sealed class BlobShadow : Behaviour
     /// <summary>Above this height the spot has faded out.</summary>
     public float FadeHeight = 14f;
 
+    private static readonly Func<object?, bool> s_live = o => o is Physics.Collider { IsActive: true };
+    private Physics.Rigidbody? _body;
+    private bool _lookedForBody;
+
     private static readonly Lazy<Texture2D> s_box = new(() => TextureFactory.SoftBox(Color.White, 64, 0.5f));
 
     /// <summary>Gives <paramref name="owner"/> a blob shadow of this size: a rounded box, solid in its middle.</summary>
@@ -54,8 +58,18 @@ public sealed class BlobShadow : Behaviour
             return;
         }
         var t = Transform;
-        // From the object's own centre: a ray that starts inside a collider passes out of it unreported.
-        if (!Physics.Physics.Raycast(t.Position, -Vector3.UnitY, out var hit, FadeHeight, Physics.Physics.AllLayers, hitTriggers: false)
+        if (!_lookedForBody)
+        {
+            _body = GetComponent<Physics.Rigidbody>();
+            _lookedForBody = true;
+        }
+        var system = Physics.PhysicsSystem.Current;
+        system.Sync();
+        // From the object's own centre, through its own body: testing a ray against the car's own
+        // convex shapes costs a small allocation inside the physics library every frame, and such
+        // a ray passes out of them unreported anyway.
+        if (!system.World.Raycast(t.Position, -Vector3.UnitY, FadeHeight, out var hit, _body.Exists() ? _body.Body : null,
+                hitTriggers: false, accept: s_live)
             || hit.Normal.LengthSquared() < 0.5f)
         {
             Spot.Enabled = false;

@@ -107,6 +107,7 @@ public sealed partial class AnalyticsService : IFrameService
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            if (!IsAppendable(file)) return AnalyticsStatus.StorageUnavailable;
             using var _ = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             return AnalyticsStatus.Available;
         }
@@ -155,11 +156,22 @@ public sealed partial class AnalyticsService : IFrameService
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>
+    /// A regular file or none: a pipe in the file's place, opened for writing, blocks until something
+    /// reads it, and the writer waited on at quit would hold the game open for ever.
+    /// </summary>
+    private static bool IsAppendable(string file) => !File.Exists(file) || Skyway.Engine.Prefs.FileKind.IsRegularFile(file);
+
     private static void Append(string file, string line)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            if (!IsAppendable(file))
+            {
+                Log.Warning($"Could not record an analytics event in {file}: it is not a regular file");
+                return;
+            }
             File.AppendAllText(file, line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

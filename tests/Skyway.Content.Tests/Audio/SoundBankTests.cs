@@ -177,6 +177,7 @@ public sealed class SoundCacheTests : IDisposable
     [InlineData("one byte changed")]
     [InlineData("other build")]
     [InlineData("empty")]
+    [InlineData("pipe")]
     public async Task A_kept_sound_is_used_only_when_this_build_wrote_it_intact(string state)
     {
         var cache = new SoundCache(_dir);
@@ -191,9 +192,17 @@ public sealed class SoundCacheTests : IDisposable
             case "one byte changed": bytes[^3] ^= 0x40; File.WriteAllBytes(path, bytes); break;
             case "other build": bytes[5] ^= 0xff; File.WriteAllBytes(path, bytes); break;
             case "empty": File.WriteAllBytes(path, []); break;
+            case "pipe":
+                if (OperatingSystem.IsWindows()) return;
+                File.Delete(path);
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) await mkfifo.WaitForExitAsync();
+                break;
         }
 
-        var kept = cache.TryRead("Coin");
+        // A pipe with no writer, opened for reading, would hold the start for ever.
+        var read = Task.Run(() => cache.TryRead("Coin"));
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(20))) == read, "the sound file was waited on");
+        var kept = await read;
         if (state == "intact")
         {
             Assert.Equal(rendered.Samples, kept!.Samples);

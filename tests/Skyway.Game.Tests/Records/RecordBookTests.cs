@@ -48,24 +48,38 @@ public sealed class RecordBookTests : IDisposable
         { "damaged (checksum", () => GhostFile.Write(Run(30_000)) is var f ? f[..^40] : [] },
         { "ghost of Levels/Set2Hard/Level4", () => GhostFile.Write(Run(30_000, "Levels/Set2Hard/Level4")) },
         { "not a ghost file", () => "hello"u8.ToArray() },
+        { "pipe", () => [] },
     };
 
     [Theory]
     [MemberData(nameof(BadGhosts))]
-    public void A_bad_or_foreign_ghost_is_set_aside_and_logged_and_the_level_is_raced_without_it(string problem, Func<byte[]> content)
+    public async Task A_bad_or_foreign_ghost_is_set_aside_and_logged_and_the_level_is_raced_without_it(string problem, Func<byte[]> content)
     {
         Start(b => b.Submit(Key, Run(30_000)));
         string path = Path.Combine(_dir, GhostShelf.FolderName, Key.FileName + GhostShelf.Extension);
-        File.WriteAllBytes(path, content());
+        if (problem == "pipe")
+        {
+            if (OperatingSystem.IsWindows()) return;
+            // Opened for reading, a pipe with no writer blocks the level's start for ever.
+            File.Delete(path);
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
+        else File.WriteAllBytes(path, content());
 
-        var (best, ghost) = Start(b => (b.Best(Key), b.BestGhost(Key)));
+        var load = Task.Run(() => Start(b => (b.Best(Key), b.BestGhost(Key))));
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(20))) == load, "the ghost was waited on");
+        var (best, ghost) = await load;
         Assert.Equal(30_000, best!.TimeMs); // the time stands without its ghost
         Assert.Null(ghost);
         Assert.False(File.Exists(path));
         var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, Key.FileName + ".ghost.corrupt-*"));
-        Assert.Equal(content(), File.ReadAllBytes(aside));
         var warning = Assert.Single(_warnings);
-        Assert.Contains(problem, warning);
+        if (problem != "pipe")
+        {
+            Assert.Equal(content(), File.ReadAllBytes(aside));
+            Assert.Contains(problem, warning);
+        }
         Assert.Contains(aside, warning);
 
         // The next best writes a good ghost in its place.

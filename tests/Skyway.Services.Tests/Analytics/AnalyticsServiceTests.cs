@@ -38,6 +38,29 @@ public sealed class AnalyticsServiceTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_in_place_of_the_events_file_is_refused_not_waited_on()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(_dir);
+        var file = Path.Combine(_dir, AnalyticsService.EventsFileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file)) await mkfifo.WaitForExitAsync();
+        var service = AnalyticsService.For(_engine);
+        service.StateDirectory = _dir;
+
+        // Opened for writing, a pipe with no reader blocks; the writer waited on at quit held the game open.
+        var run = Task.Run(async () =>
+        {
+            var status = await service.CheckDependenciesAsync();
+            service.LogEvent("MainMenu");
+            service.Flush();
+            return status;
+        });
+        Assert.True(await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(20))) == run, "the events file was waited on");
+        Assert.Equal(AnalyticsStatus.StorageUnavailable, await run);
+        Assert.Equal(["MainMenu"], service.LoggedEvents);
+    }
+
+    [Fact]
     public void Without_a_state_folder_events_stay_in_memory()
     {
         var service = AnalyticsService.For(_engine);

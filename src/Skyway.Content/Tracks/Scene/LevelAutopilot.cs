@@ -79,19 +79,39 @@ public sealed class LevelAutopilot : Behaviour
     /// few metres past it (a long flight lands harder, and keys catch a landing late).
     /// </summary>
     public static AutopilotSpeedPlan KeysPlanFor(TrackLevelData data) =>
-        s_keyPlans.GetValue(data, static d => new AutopilotSpeedPlan(LineOf(d), AutopilotLimits.Default with { LongestOvershoot = KeysOvershoot }));
+        s_keyPlans.GetValue(data, static d => new AutopilotSpeedPlan(LineOf(d), AutopilotLimits.Default with { LongestOvershoot = KeysOvershoot, CruiseSpeed = KeysCruiseSpeed, LoopLoad = KeysLoopLoad }));
 
     /// <summary>The longest flight past a gap's end a keyboard player plans for, m.</summary>
     public const float KeysOvershoot = 8f;
 
+    /// <summary>
+    /// The speed a keyboard player keeps to where nothing needs more, m/s (104 km/h): on the hard
+    /// sets' narrow roads, keys that act late and all at once hold the line only so fast.
+    /// </summary>
+    public const float KeysCruiseSpeed = 29f;
+
+    /// <summary>
+    /// Load a keyboard player keeps on the wheels over a loop's top, in g: more than the
+    /// autopilot's, so a car held to the cruising speed still carries enough into a loop or a
+    /// corkscrew, where speed bleeds away while the car weaves a little.
+    /// </summary>
+    public const float KeysLoopLoad = 1.0f;
+
     public static TrackAutopilot KeysDriverFor(TrackLevelData data, CarController car) =>
-        new(KeysPlanFor(data), car.Wheelbase) { StopDistance = data.FinishDistance + 12, HeadingGain = KeysHeadingGain };
+        new(KeysPlanFor(data), car.Wheelbase) { StopDistance = data.FinishDistance + 12, HeadingGain = KeysHeadingGain, OffsetGain = KeysOffsetGain };
 
     /// <summary>
     /// How hard a keyboard player turns to line the car up with the road: gentler than the
     /// autopilot, whose wheels act at once; keys that act late and all at once would weave.
     /// </summary>
     public const float KeysHeadingGain = 0.4f;
+
+    /// <summary>
+    /// How hard a keyboard player pulls back toward the line per metre off it: half the
+    /// autopilot's, as a player who looks further up the road (about 0.8 s of travel) does; a
+    /// harder pull with keys that act late weaves the car, most of all out of a loop.
+    /// </summary>
+    public const float KeysOffsetGain = 1.2f;
 
 
     protected override void OnFrame()
