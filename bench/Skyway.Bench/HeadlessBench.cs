@@ -3,8 +3,9 @@ using System.Text.Json;
 using Skyway.Desktop.Hosting;
 
 /// <summary>
-/// Headless gameplay frames of the real game: each shipped level (GamePlay0, 1 and 2: the three
-/// level sets) started through the game's own launcher with the autopilot, in this process after
+/// Headless gameplay frames of the real game: each shipped level (GamePlay0 to 5 and 7: the
+/// first, Spiral and Hot sets hard and easy, and the Extreme set; the endless mode lays its own
+/// road) started through the game's own launcher with the autopilot, in this process after
 /// one warm-up run, so the JIT has settled as it has for a player a minute into the game. Prints
 /// each level's whole-frame p50/p99 and main-thread bytes per frame from the run report, then the
 /// medians over the levels. Arguments: [frames] [mode,...] [level,...] (levels 1-based).
@@ -14,7 +15,7 @@ public static class HeadlessBench
     public static void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 2400;
-        int[] modes = args.Length > 1 ? Parse(args[1]) : [0, 1, 2];
+        int[] modes = args.Length > 1 ? Parse(args[1]) : [0, 1, 2, 3, 4, 5, 7];
         int[] levels = args.Length > 2 ? Parse(args[2]) : Enumerable.Range(1, 10).ToArray();
         var dir = Path.Combine(Path.GetTempPath(), $"skyway-bench-headless-{Environment.ProcessId}");
         foreach (int m in modes) RunLevel(dir, m, 1, frames)?.Dispose(); // warm-up: JIT tiers settle

@@ -8,7 +8,8 @@ namespace Skyway.Content.Sound;
 /// Hands the menu tune to the music player on its object once the tune has been made (on a
 /// first launch it renders for about a second after the first screen shows). The tune starts
 /// then where the player would have played it: when nothing else has been put on its source in
-/// the meantime (a gameplay scene's song), and as the music setting says.
+/// the meantime (a gameplay scene's song), outside a level, and as the music setting says. In a
+/// level (one started from the command line has no song on the source yet) it waits for the menu.
 /// </summary>
 public sealed class LateMenuTune : Behaviour
 {
@@ -18,11 +19,13 @@ public sealed class LateMenuTune : Behaviour
     {
         if (Tune is not { IsCompleted: true } tune) return;
         Tune = null;
-        Destroy(this);
+        // Switched off rather than destroyed: when the tune arrives in the middle of a run, its
+        // hand-over makes no garbage.
+        Enabled = false;
         var clip = tune.IsCompletedSuccessfully ? tune.Result : null;
         if (clip is null || GetComponent<music>() is not { } player) return;
         player.MainMenu_music = clip;
-        if (player.Audio is { Clip: null } source)
+        if (music.LevelSongs is null && player.Audio is { Clip: null } source)
         {
             source.Clip = clip;
             // Only a player that is running: a duplicate waiting to destroy itself stays silent.

@@ -76,6 +76,8 @@ public static class CommandLine
         int? mode = o.Mode ?? LevelLaunch.ModeOfScene(o.Scene);
         if (o.Level == -1 && mode != Options.EndlessMode)
             throw new UsageException($"--level -1 is the endless mode's level: use it with --mode {Options.EndlessMode}; other modes have levels 0 to 9");
+        if (o.Level is int level && level != -1 && mode == Options.EndlessMode)
+            throw new UsageException($"the endless mode ({Options.EndlessMode}) has one level, -1 (or leave --level out), got {level}");
     }
 
     private static string BuildUsage()

@@ -150,6 +150,8 @@ public static class Launcher
         Menu_Manager.ResetSelection();
         if (o.Mode is int m) Menu_Manager.Current_Mode = m;
         if (o.Level is int l) Menu_Manager.Current_Level = l;
+        // Without --level a mode opens where the menu opens it: the endless mode has no level 0.
+        else if ((o.Mode ?? LevelLaunch.ModeOfScene(o.Scene)) is int mode) Menu_Manager.Current_Level = LevelLaunch.FirstLevelOf(mode);
         if (o.Car is int c) Menu_Manager.CurrentVehicle = c;
     }
 

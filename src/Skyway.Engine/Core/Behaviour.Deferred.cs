@@ -2,6 +2,9 @@ namespace Skyway.Engine;
 
 public abstract partial class Behaviour
 {
+    /// <summary>Delegates made for the methods this behaviour scheduled, kept for the next time.</summary>
+    internal List<(string Method, Action Call)>? ScheduledDelegates;
+
     /// <summary>Calls the parameterless method of that name on this behaviour once, after a delay in scaled time.</summary>
     public void Schedule(string method, float delay) =>
         GameEngine.Current.Deferred.Add(this, method, delay, interval: -1f);

@@ -11,9 +11,9 @@ internal sealed class DeferredCalls(GameEngine engine)
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Method;
-        public required Action Call;
+        public Behaviour Owner = null!;
+        public string Method = "";
+        public Action Call = null!;
         public double Due;
         public float Interval;
         public bool Cancelled;
@@ -21,6 +21,10 @@ internal sealed class DeferredCalls(GameEngine engine)
 
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> MethodCache = new();
     private readonly List<Entry> _entries = new();
+
+    // Calls are scheduled while driving (a zone left, a respawn): entries are reused and each
+    // behaviour keeps the delegates it was given, so scheduling again makes nothing.
+    private readonly Stack<Entry> _free = new();
 
     public void Add(Behaviour owner, string method, float delay, float interval)
     {
@@ -30,14 +34,24 @@ internal sealed class DeferredCalls(GameEngine engine)
             Log.Error($"{owner.GetType().Name} has no parameterless method named \"{method}\" to call later");
             return;
         }
-        _entries.Add(new Entry
-        {
-            Owner = owner,
-            Method = method,
-            Call = (Action)info.CreateDelegate(typeof(Action), owner),
-            Due = engine.Time.ScaledTime + Math.Max(0f, delay),
-            Interval = interval,
-        });
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Owner = owner;
+        e.Method = method;
+        e.Call = DelegateOf(owner, method, info);
+        e.Due = engine.Time.ScaledTime + Math.Max(0f, delay);
+        e.Interval = interval;
+        e.Cancelled = false;
+        _entries.Add(e);
+    }
+
+    private static Action DelegateOf(Behaviour owner, string method, MethodInfo info)
+    {
+        var made = owner.ScheduledDelegates ??= new List<(string, Action)>(2);
+        foreach (var (name, call) in made)
+            if (name == method) return call;
+        var created = (Action)info.CreateDelegate(typeof(Action), owner);
+        made.Add((method, created));
+        return created;
     }
 
     private static MethodInfo? Find(Type type, string name)
@@ -76,6 +90,15 @@ internal sealed class DeferredCalls(GameEngine engine)
             if (e.Interval > 0) e.Due += e.Interval; else e.Cancelled = true;
             engine.SafeCall(e.Owner, e.Call, e.Method);
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled) { _entries[kept++] = e; continue; }
+            e.Owner = null!;
+            e.Call = null!;
+            _free.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 }

@@ -32,8 +32,7 @@ public static class Physics
         var system = PhysicsSystem.Current;
         system.Sync();
         float max = float.IsFinite(maxDistance) ? maxDistance : 1e7f;
-        Func<object?, bool>? accept = layerMask == AllLayers ? s_isLiveCollider
-            : o => o is Collider c && c.IsActive && (layerMask & (1 << c.SceneObject.Layer)) != 0;
+        Func<object?, bool>? accept = layerMask == AllLayers ? s_isLiveCollider : InLayers(layerMask);
         if (!system.World.Raycast(origin, direction, max, out var h, null, hitTriggers, accept)) return false;
         if (h.Owner is not Collider col) return false;
         hit.Collider = col;
@@ -48,6 +47,11 @@ public static class Physics
         Raycast(origin, direction, out _, maxDistance, layerMask);
 
     private static readonly Func<object?, bool> s_isLiveCollider = o => o is Collider { IsActive: true };
+
+    // Its own method: a lambda over a parameter would make its closure on every call of the
+    // caller, the common all-layers ray included.
+    private static Func<object?, bool> InLayers(int layerMask) =>
+        o => o is Collider c && c.IsActive && (layerMask & (1 << c.SceneObject.Layer)) != 0;
 
     public static Vector3 Gravity
     {

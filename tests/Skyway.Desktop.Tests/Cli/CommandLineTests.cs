@@ -45,6 +45,8 @@ public class CommandLineTests
     [InlineData("--level", "-1")]                          // -1 is the endless mode's only
     [InlineData("--level", "-1", "--mode", "3")]
     [InlineData("--level", "-1", "--scene", "GamePlay0")]
+    [InlineData("--level", "5", "--mode", "6")]                // the endless mode has no level 0 to 9
+    [InlineData("--scene", "GamePlay6", "--level", "0")]
     [InlineData("--car", "-1")]
     [InlineData("--device-memory", "0")]
     [InlineData("--seed", "-3")]

@@ -88,6 +88,21 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--mode", "6")]
+    [InlineData("--scene", "GamePlay6")]
+    public void The_endless_mode_alone_starts_its_endless_run(string option, string value)
+    {
+        // Level 0 of the endless mode does not exist: the run stood halted on LEVEL UNAVAILABLE.
+        int code = Launcher.Run(["--headless", option, value, "--autopilot", "--frames", "300", "--data-dir", _dir, "--report", ReportPath]);
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(File.ReadAllText(ReportPath));
+        var level = doc.RootElement.GetProperty("level");
+        Assert.Equal(-1, level.GetProperty("level").GetInt32());
+        Assert.Equal("GamePlay", level.GetProperty("status").GetString());
+        Assert.Empty(doc.RootElement.GetProperty("errors").EnumerateArray());
+    }
+
+    [Theory]
     [InlineData("--frames", "x")]
     [InlineData("--scene", "NoSuchScene")]
     [InlineData("--input", "/no/such/script.txt")]

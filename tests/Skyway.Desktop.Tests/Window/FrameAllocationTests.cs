@@ -59,6 +59,13 @@ public sealed class FrameAllocationTests : IDisposable
     public void Steady_headless_frames_allocate_nothing(string what, string[] args, int from, int to) =>
         AssertNoGarbage(what, ["--headless", .. args], from, to);
 
+    // A Spiral level, over a longer stretch: its guides cast a ray ahead of the car every step.
+    // Zones entered and left and splits shown are moments that may make a little (where they fall
+    // moves a few frames from run to run), so only a handful of the 1,200 frames may allocate.
+    [Fact]
+    public void Steady_headless_frames_on_a_spiral_allocate_nothing_but_moments() =>
+        AssertNoGarbage("spiral", ["--headless", "--scene", "GamePlay1", "--level", "0", "--autopilot"], 700, 1900, moments: 12);
+
     [Theory]
     [MemberData(nameof(Runs))]
     public void Steady_window_frames_allocate_nothing(string what, string[] args, int from, int to)
@@ -67,7 +74,7 @@ public sealed class FrameAllocationTests : IDisposable
         AssertNoGarbage(what, ["--width", "640", "--height", "360", .. args], from, to);
     }
 
-    private void AssertNoGarbage(string what, string[] args, int from, int to)
+    private void AssertNoGarbage(string what, string[] args, int from, int to, int moments = 0)
     {
         var probe = new Probe(from, to);
         HostHooks.BeforeRun.Add((_, engine) => engine.Services.Add(probe));
@@ -75,7 +82,7 @@ public sealed class FrameAllocationTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Equal(to - from, probe.Watched);
-        Assert.True(probe.Allocating.Count == 0,
+        Assert.True(probe.Allocating.Count <= moments,
             $"{what}: {probe.Allocating.Count} of {probe.Watched} frames allocated: " +
             string.Join(", ", probe.Allocating.Take(20).Select(a => $"frame {a.Frame} {a.Bytes} B")));
     }

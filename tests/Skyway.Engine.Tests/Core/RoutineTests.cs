@@ -10,6 +10,8 @@ public class RoutineTests : EngineTest
         public readonly List<(string What, double At)> Marks = new();
         public void Mark(string what) => Marks.Add((what, GameEngine.Current.Time.ScaledTime));
         public void Ping() => Mark("ping");
+        public int Ticks;
+        public void Tick() => Ticks++;
     }
 
     private Host NewHost() => new SceneObject("host").AddComponent<Host>();
@@ -131,5 +133,19 @@ public class RoutineTests : EngineTest
 
         h.Schedule("NoSuchMethod", 0.1f);
         Assert.Contains(Log.Errors, e => e.Contains("NoSuchMethod"));
+
+        // Scheduled, run and cancelled again while driving (a zone left, a respawn): no garbage.
+        h.CancelScheduled();
+        h.Schedule(nameof(Host.Tick), 0f);
+        Frames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            h.CancelScheduled(nameof(Host.Tick));
+            h.Schedule(nameof(Host.Tick), 0f);
+            Frames(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(21, h.Ticks);
     }
 }

@@ -1,0 +1,334 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Skyway.Desktop.Hosting;
+using Skyway.Desktop.Rendering;
+using Skyway.Desktop.Ui;
+using Skyway.Desktop.Window;
+using Skyway.Engine;
+using Skyway.Engine.Rendering;
+using Skyway.Engine.UI;
+using ECamera = Skyway.Engine.Rendering.Camera;
+using EImage = Skyway.Engine.UI.Image;
+using EMesh = Skyway.Engine.Rendering.Mesh;
+using EMaterial = Skyway.Engine.Rendering.Material;
+
+/// <summary>
+/// The game's real frame gap in a 1280x720 window (run under xvfb-run -a with the null sound
+/// device) against a bare Raylib-cs program drawing the same things, frame by frame in turn in
+/// the same window: the game runs through its own launcher in this process, and after each of
+/// its frames what it drew is noted (the meshes its first camera sees with their materials, the
+/// lights, the UI's images and texts where they stand on the screen) and drawn again the bare
+/// way: one clear, the sky as one gradient, each mesh with the game's own lit shader (no shadow
+/// map), each image as one rectangle or texture, each text as one DrawTextEx, and a swap.
+/// Prints both p50/p99 and the ratio (goal: the game at most 1.25x the bare program).
+/// SKYWAY_BARE_SHOT=PNG in the environment saves the bare program's 60th frame of a case.
+/// Arguments: [frames noted per case] [case,...] with cases menu (a returning player's main
+/// menu) and level (GamePlay0 level 2 with the autopilot, from frame 700 on).
+/// </summary>
+public static class BareBench
+{
+    private const int Width = 1280, Height = 720;
+
+    public static void Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 900;
+        var cases = args.Length > 1 ? args[1].Split(',') : ["menu", "level"];
+        if (WindowHost.NoDisplayReason() is { } reason)
+        {
+            Console.WriteLine($"bare: skipped, {reason}");
+            return;
+        }
+        var root = Path.Combine(Path.GetTempPath(), $"skyway-bench-bare-{Environment.ProcessId}");
+        // A returning player: the consent given and the sounds made, as a first run leaves them.
+        Game(root, ["--scene", "MainMenu"], 60, null);
+        Console.WriteLine($"{"case",-22} {"game p50",9} {"p99",7} {"bare p50",9} {"p99",7} {"x p50",6} {"x p99",6}  (ms; load {Load()})");
+        foreach (var c in cases)
+        {
+            // The level is noted once the car is on the road, past its opening.
+            var (scene, skip) = c switch
+            {
+                "menu" => ((string[])["--scene", "MainMenu"], 120),
+                "level" => (["--scene", "GamePlay0", "--level", "1", "--autopilot"], 700),
+                _ => throw new ArgumentException($"unknown case \"{c}\" (menu, level)"),
+            };
+            var capture = new Capture(from: skip, to: skip + frames);
+            Game(root, scene, skip + frames + 2, capture);
+            var game = capture.Game;
+            var bare = capture.Bare;
+            double g50 = Pct(game, 0.5), g99 = Pct(game, 0.99), b50 = Pct(bare, 0.5), b99 = Pct(bare, 0.99);
+            Console.WriteLine($"{c + $" ({capture.Frames} fr)",-22} {g50,9:F2} {g99,7:F2} {b50,9:F2} {b99,7:F2} {g50 / b50,6:F2} {g99 / b99,6:F2}");
+            Console.WriteLine($"{"",-22} drawn a frame: {capture.MeanMeshes:F0} meshes, {capture.MeanImages:F0} images, {capture.MeanTexts:F0} texts");
+        }
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    private static void Game(string data, string[] scene, int frames, Capture? capture)
+    {
+        Action<Skyway.Desktop.Cli.GameOptions, GameEngine>? hook = capture is null ? null : (_, e) => e.Services.Add(capture);
+        if (hook is not null) HostHooks.BeforeRun.Add(hook);
+        var console = Console.Out;
+        Console.SetOut(TextWriter.Null);
+        try
+        {
+            Launcher.Run([.. scene, "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture),
+                "--fixed-dt", "0.0166667", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data]);
+        }
+        finally
+        {
+            Console.SetOut(console);
+            if (hook is not null) HostHooks.BeforeRun.Remove(hook);
+        }
+    }
+
+    private readonly record struct MeshDraw(EMesh Mesh, Matrix4x4 World, EMaterial?[] Materials, bool Transparent);
+    private readonly record struct Quad(UiBox Box, Skyway.Engine.Color Color, float Radius, Texture? Sprite);
+    private readonly record struct Label(UiBox Box, string Text, float Size, Skyway.Engine.Color Color, TextAlignment Align);
+
+    private sealed class Frame
+    {
+        public Vector3 CamPos, CamForward, CamUp;
+        public float Fov;
+        public readonly List<MeshDraw> Meshes = new(1024);
+        public readonly List<Quad> Quads = new(256);
+        public readonly List<Label> Labels = new(256);
+    }
+
+    /// <summary>
+    /// After each of the game's frames (its picture shown), notes what it drew and draws that again
+    /// the bare way in the same window, timing the two in turn: the game's gap runs from the end of
+    /// the bare frame to the end of the game's next frame, so each is timed under the same load.
+    /// </summary>
+    private sealed class Capture(int from, int to) : IFrameService, IDisposable
+    {
+        private readonly List<double> _game = new(4096), _bare = new(4096);
+        private readonly Frame _f = new();
+        private readonly Plane[] _planes = new Plane[6];
+        private readonly LitShader.LightSet _lights = new(), _vertexLights = new();
+        private readonly Dictionary<EMesh, Raylib_cs.Mesh[]> _uploaded = new();
+        private LitShader? _lit;
+        private UiTextures? _textures;
+        private Font _font;
+        private bool _ownFont;
+        private long _last;
+        private double _meshes, _images, _texts;
+        private RenderSettingsData? _settings;
+        private float _fogScale = 1f;
+
+        public int Frames => _bare.Count;
+        public double MeanMeshes => _meshes / Math.Max(1, Frames);
+        public double MeanImages => _images / Math.Max(1, Frames);
+        public double MeanTexts => _texts / Math.Max(1, Frames);
+        public List<double> Game => _game;
+        public List<double> Bare => _bare;
+
+        void IFrameService.AfterFrame(GameEngine engine)
+        {
+            long now = Stopwatch.GetTimestamp();
+            long frame = engine.Time.FrameCount;
+            if (frame <= from || frame > to) return;
+            if (_last != 0) _game.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            Note(engine);
+            Prepare();
+            long start = Stopwatch.GetTimestamp();
+            Draw();
+            _bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            _meshes += _f.Meshes.Count;
+            _images += _f.Quads.Count;
+            _texts += _f.Labels.Count;
+            _last = Stopwatch.GetTimestamp();
+        }
+
+        private void Note(GameEngine engine)
+        {
+            var world = RenderWorld.Of(engine);
+            var f = _f;
+            f.Meshes.Clear();
+            f.Quads.Clear();
+            f.Labels.Clear();
+            // The camera that draws the world first (a cutscene's or the driving camera), as the renderer orders them.
+            var cameras = world.CamerasByDepth();
+            var cam = cameras.Count > 0 ? cameras[0] : null;
+            if (cam is not null)
+            {
+                f.CamPos = cam.Transform.Position;
+                f.CamForward = cam.Transform.Forward;
+                f.CamUp = cam.Transform.Up;
+                f.Fov = cam.FieldOfView;
+                cam.GetFrustumPlanes(_planes);
+                foreach (var r in world.Renderers)
+                {
+                    if (r.Mesh is null || !cam.DrawsLayer(r.Layer)) continue;
+                    var bounds = r.WorldBounds;
+                    if (!ECamera.Intersects(_planes, bounds)) continue;
+                    if (r.MaxDrawDistance > 0 && Vector3.Distance(f.CamPos, bounds.Center) - bounds.Extents.Length() > r.MaxDrawDistance) continue;
+                    var mats = r.SharedMaterials;
+                    f.Meshes.Add(new MeshDraw(r.Mesh, r.Transform.WorldMatrix, mats, mats.Length > 0 && mats[0] is { Transparent: true }));
+                }
+            }
+            var items = UiSystem.For(engine).CollectItems();
+            for (int i = 0; i < items.Count; i++)
+            {
+                var it = items[i];
+                if (it.Clip is { } clip && (clip.Width <= 0 || clip.Height <= 0)) continue;
+                var box = it.Placement.ScreenBounds;
+                switch (it.Graphic)
+                {
+                    case EImage img:
+                        f.Quads.Add(new Quad(box, img.Color, img.CornerRadius, img.Sprite));
+                        break;
+                    case Text t when t.Content.Length > 0:
+                        float scale = it.Placement.Rect.Height > 0 ? MathF.Abs(it.Placement.ScreenSize.Y) / it.Placement.Rect.Height : 1f;
+                        f.Labels.Add(new Label(box, t.Content, t.FontSize * scale, t.Color, t.Alignment));
+                        break;
+                }
+            }
+            _settings = world.Settings;
+            _fogScale = world.Quality.FogDensityScale;
+            // As many lights per pixel as the quality level gives (the sun first), the rest per vertex;
+            // which lamps they are matters less here than how many.
+            _lights.Clear();
+            _vertexLights.Clear();
+            int budget = world.Quality.PixelLightCount;
+            Light? sun = world.Settings.Sun is { IsListed: true } s ? s : null;
+            if (sun is null)
+                foreach (var l in world.Lights)
+                    if (l.Type == LightType.Directional) { sun = l; break; }
+            if (sun is not null) (budget > 0 ? _lights : _vertexLights).Add(sun);
+            foreach (var l in world.Lights)
+                if (l != sun) (_lights.Count < budget ? _lights : _vertexLights).Add(l);
+        }
+
+        /// <summary>What the game had uploaded while it loaded: meshes, textures and the font, made before the bare frame is timed.</summary>
+        private void Prepare()
+        {
+            if (_lit is null)
+            {
+                _lit = new LitShader();
+                _textures = new UiTextures();
+                var (regular, _) = UiFonts.FindFiles();
+                _ownFont = regular is not null;
+                _font = _ownFont ? Raylib.LoadFontEx(regular!, 48, null, 0) : Raylib.GetFontDefault();
+                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            }
+            foreach (var d in _f.Meshes)
+            {
+                if (!_uploaded.ContainsKey(d.Mesh)) _uploaded[d.Mesh] = MeshUpload.Upload(d.Mesh);
+                foreach (var m in d.Materials)
+                    if (m?.MainTexture is { } t) _textures!.Get(t);
+            }
+            foreach (var q in _f.Quads)
+                if (q.Sprite is { } t) _textures!.Get(t);
+        }
+
+        /// <summary>One bare frame: a clear, the sky as one gradient, the meshes with the lit shader, then the UI, and the swap.</summary>
+        private unsafe void Draw()
+        {
+            var f = _f;
+            var lit = _lit!;
+            var textures = _textures!;
+            var sky = _settings?.Sky;
+            var top = ToRl(sky?.TopColor ?? Skyway.Engine.Color.Black);
+            var horizon = ToRl(sky?.HorizonColor ?? Skyway.Engine.Color.Black);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(horizon);
+            Raylib.DrawRectangleGradientV(0, 0, Width, Height / 2, top, horizon);
+            var cam = new Camera3D(f.CamPos, f.CamPos + f.CamForward, f.CamUp, f.Fov, CameraProjection.Perspective);
+            Raylib.BeginMode3D(cam);
+            if (_settings is not null) lit.SetFrame(f.CamPos, _settings, _fogScale, _lights, _vertexLights, new LitShader.FrameExtras());
+            for (int pass = 0; pass < 2; pass++)
+            {
+                if (pass == 1)
+                {
+                    Rlgl.DisableDepthMask();
+                    Raylib.BeginBlendMode(BlendMode.Alpha);
+                }
+                foreach (var d in f.Meshes)
+                {
+                    if (d.Transparent != (pass == 1)) continue;
+                    var parts = _uploaded[d.Mesh];
+                    var model = Matrix4x4.Transpose(d.World);
+                    for (int i = 0; i < parts.Length; i++)
+                    {
+                        if (parts[i].VertexCount == 0 || d.Materials.Length == 0) continue;
+                        var m = d.Materials[Math.Min(i, d.Materials.Length - 1)];
+                        if (m is null) continue;
+                        lit.SetMaterial(m, shadowed: false);
+                        var rm = lit.Material;
+                        rm.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is { } tex && textures.Get(tex) is { } g ? g : default;
+                        rm.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
+                        Raylib.DrawMesh(parts[i], rm, model);
+                    }
+                }
+            }
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+            Raylib.EndMode3D();
+            foreach (var q in f.Quads)
+            {
+                var rect = new Rectangle(q.Box.X, q.Box.Y, q.Box.Width, q.Box.Height);
+                if (q.Sprite is { } s && textures.Get(s) is { } tex)
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), rect, Vector2.Zero, 0, ToRl(q.Color));
+                else if (q.Radius > 0)
+                    Raylib.DrawRectangleRounded(rect, Math.Clamp(2 * q.Radius / Math.Max(1, Math.Min(rect.Width, rect.Height)), 0, 1), 8, ToRl(q.Color));
+                else
+                    Raylib.DrawRectangleRec(rect, ToRl(q.Color));
+            }
+            foreach (var l in f.Labels)
+            {
+                var size = Raylib.MeasureTextEx(_font, l.Text, l.Size, l.Size / 32f);
+                float x = l.Box.X + (l.Box.Width - size.X) * Text.HorizontalFraction(l.Align);
+                float y = l.Box.Y + (l.Box.Height - size.Y) * (1f - Text.VerticalFraction(l.Align));
+                Raylib.DrawTextEx(_font, l.Text, new Vector2(x, y), l.Size, l.Size / 32f, ToRl(l.Color));
+            }
+            // To look at what the bare program draws: SKYWAY_BARE_SHOT=PNG keeps its 60th frame.
+            if (Frames == 59 && Environment.GetEnvironmentVariable("SKYWAY_BARE_SHOT") is { Length: > 0 } shot)
+            {
+                Rlgl.DrawRenderBatchActive();
+                var img = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(img, shot);
+                Raylib.UnloadImage(img);
+            }
+            Raylib.EndDrawing();
+        }
+
+        /// <summary>Frees what the bare frames uploaded, while the game's window is still open.</summary>
+        public void Dispose()
+        {
+            foreach (var parts in _uploaded.Values)
+            foreach (var p in parts)
+                Raylib.UnloadMesh(p);
+            _uploaded.Clear();
+            _textures?.Dispose();
+            _lit?.Dispose();
+            if (_ownFont) Raylib.UnloadFont(_font);
+            _lit = null;
+        }
+
+        void IFrameService.BeforeFrame(GameEngine engine)
+        {
+            // The last frame: free the bare program's things before the window closes.
+            if (engine.Time.FrameCount > to && _lit is not null) Dispose();
+        }
+    }
+
+    private static Raylib_cs.Color ToRl(Skyway.Engine.Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Raylib_cs.Color(r, g, b, a);
+    }
+
+    private static double Pct(List<double> v, double p)
+    {
+        if (v.Count == 0) return double.NaN;
+        var s = v.OrderBy(x => x).ToList();
+        return s[Math.Clamp((int)Math.Ceiling(p * s.Count) - 1, 0, s.Count - 1)];
+    }
+
+    private static string Load()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+    }
+}
