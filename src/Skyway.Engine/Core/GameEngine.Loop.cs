@@ -95,7 +95,8 @@ public sealed partial class GameEngine
         r?.BeginFrame(this);
         timer.Charge(FramePhase.Logic);
         r?.DrawWorld(this);
-        timer.Charge(FramePhase.World);
+        // Headless there is no picture: the instant between the two marks is not 3D work.
+        timer.Charge(r is null ? FramePhase.Logic : FramePhase.World);
         r?.DrawCanvases(this);
         ImmediateGui.BeginPass();
         CallAll(_gui, static b => b.OnImmediateGui(), nameof(Behaviour.OnImmediateGui));
