@@ -1,3 +1,4 @@
+using Skyway.Desktop.Tests.Window;
 using System.Numerics;
 using Raylib_cs;
 using Skyway.Desktop.Ui;
@@ -25,8 +26,7 @@ public sealed class TextDrawingTests : IDisposable
     public TextDrawingTests()
     {
         if (!HasDisplay) return;
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(640, 360, "text test");
+        TestWindow.Open(640, 360, "text test");
         _engine = new GameEngine();
         Screen.Width = 640;
         Screen.Height = 360;

@@ -1,3 +1,4 @@
+using Skyway.Desktop.Tests.Window;
 using System.Numerics;
 using Raylib_cs;
 using Skyway.Desktop.Ui;
@@ -22,8 +23,7 @@ public class UiWindowTests
     public void Scripted_click_in_the_window_changes_a_text_and_the_panel_draws()
     {
         if (!HasDisplay) return;
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(640, 360, "ui test");
+        TestWindow.Open(640, 360, "ui test");
         try
         {
             using var engine = new GameEngine();

@@ -42,8 +42,7 @@ public sealed class DynamicMeshTests : IDisposable
     {
         if (!HasDisplay) return;
         Directory.CreateDirectory(_dir);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 180, "dynamic mesh test");
+        TestWindow.Open(320, 180, "dynamic mesh test");
         try
         {
             Screen.Width = 320;
