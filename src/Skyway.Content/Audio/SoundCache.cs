@@ -30,8 +30,7 @@ public sealed class SoundCache(string directory)
         try
         {
             var path = PathOf(name);
-            // Nothing of size 0 is opened: a pipe in a sound's place would hold the start for ever.
-            if (!File.Exists(path) || new FileInfo(path).Length == 0) return null;
+            if (!File.Exists(path) || Skyway.Engine.Prefs.FileKind.IsEmptyOrSpecial(path)) return null;
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -28,6 +28,13 @@ public static class FileKind
         return (mode & TypeMask) == Regular;
     }
 
+    /// <summary>
+    /// True for a file of size 0, which the game's readers never open: nothing the game writes is
+    /// empty, and a pipe (size 0) in a file's place blocks a read for ever, a device such as
+    /// /dev/zero never ends.
+    /// </summary>
+    public static bool IsEmptyOrSpecial(string path) => new FileInfo(path).Length == 0;
+
     // Where st_mode sits in struct stat: glibc on x86-64 puts st_nlink (8 bytes) before it; the
     // generic layout (arm64) a 4-byte st_mode right after st_dev and st_ino; macOS after a 4-byte st_dev.
     private static int? StModeOffset() => RuntimeInformation.ProcessArchitecture switch

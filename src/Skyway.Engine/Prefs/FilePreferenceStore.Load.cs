@@ -109,9 +109,7 @@ public sealed partial class FilePreferenceStore
         try
         {
             if (!File.Exists(path)) return new(FileState.Missing, null, null, "");
-            // A store the game wrote is never empty. Nothing of size 0 is opened: a pipe put in its
-            // place would block the start for ever, and a device such as /dev/zero never ends.
-            if (new FileInfo(path).Length == 0) return new(FileState.Unreadable, null, null, "the file is empty, or not a file at all");
+            if (FileKind.IsEmptyOrSpecial(path)) return new(FileState.Unreadable, null, null, "the file is empty, or not a file at all");
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e)

@@ -57,8 +57,8 @@ public sealed class GhostShelf
             WaitForWrites(); // a ghost saved a moment ago is read as written
             try
             {
-                // Nothing of size 0 is opened: a pipe in a ghost's place would hold the level's start for ever.
-                bytes = !File.Exists(path) ? null : new FileInfo(path).Length == 0 ? [] : File.ReadAllBytes(path);
+                // An empty ghost is read as one (and set aside) without opening it.
+                bytes = !File.Exists(path) ? null : FileKind.IsEmptyOrSpecial(path) ? [] : File.ReadAllBytes(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -23,26 +23,15 @@ public sealed class XdotoolFactAttribute : FactAttribute
 /// </summary>
 public sealed class QuickInputWindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "skyway-taps-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("skyway-taps");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
-    private string Script(string name, string text)
-    {
-        Directory.CreateDirectory(_dir);
-        var path = Path.Combine(_dir, name);
-        File.WriteAllText(path, text);
-        return path;
-    }
+    public void Dispose() => _scratch.Dispose();
 
     [XdotoolFact]
     public void Five_quick_screenshot_taps_save_five_screenshots()
     {
-        var data = Path.Combine(_dir, "data");
-        var quit = Script("quit.txt", "9.0 quit\n");
+        var data = Path.Combine(_scratch.Path, "data");
+        var quit = _scratch.Write("quit.txt", "9.0 quit\n");
         var (code, output) = WindowRun.RunWithDriver(data, "sleep 3; xdotool key --delay 15 F12 F12 F12 F12 F12",
             "--scene", "MainMenu", "--width", "640", "--height", "360", "--input", quit);
         Assert.True(code == 0, $"exit {code}: {output}");
@@ -53,9 +42,9 @@ public sealed class QuickInputWindowTests : IDisposable
     public void Three_quick_clicks_on_I_agree_give_consent()
     {
         var at = ControlCentre("OnButtonAgreed");
-        var data = Path.Combine(_dir, "consent");
-        var report = Path.Combine(_dir, "consent.json");
-        var quit = Script("quit.txt", "8.0 quit\n");
+        var data = Path.Combine(_scratch.Path, "consent");
+        var report = Path.Combine(_scratch.Path, "consent.json");
+        var quit = _scratch.Write("quit.txt", "8.0 quit\n");
         string x = at.X.ToString("0", CultureInfo.InvariantCulture), y = at.Y.ToString("0", CultureInfo.InvariantCulture);
         var (code, output) = WindowRun.RunWithDriver(data, $"sleep 3; xdotool mousemove {x} {y} click --repeat 3 --delay 40 1",
             "--width", "1280", "--height", "720", "--input", quit, "--report", report);
@@ -67,8 +56,8 @@ public sealed class QuickInputWindowTests : IDisposable
     [WindowFact]
     public void Leaving_fullscreen_returns_to_the_window_size_before()
     {
-        var shots = Path.Combine(_dir, "shots");
-        var script = Script("fullscreen.txt", $"""
+        var shots = Path.Combine(_scratch.Path, "shots");
+        var script = _scratch.Write("fullscreen.txt", $"""
             1.0 key F11 down
             1.1 key F11 up
             2.0 screenshot {shots}/full.png
@@ -78,7 +67,7 @@ public sealed class QuickInputWindowTests : IDisposable
             4.0 quit
             """);
         Directory.CreateDirectory(shots);
-        var (code, output) = WindowRun.Run(Path.Combine(_dir, "fs"), "--scene", "MainMenu", "--width", "800", "--height", "500", "--input", script);
+        var (code, output) = WindowRun.Run(Path.Combine(_scratch.Path, "fs"), "--scene", "MainMenu", "--width", "800", "--height", "500", "--input", script);
         Assert.True(code == 0, $"exit {code}: {output}");
         var full = WindowRun.Load(Path.Combine(shots, "full.png"));
         var back = WindowRun.Load(Path.Combine(shots, "back.png"));

@@ -5,12 +5,9 @@ namespace Skyway.Desktop.Tests.Window;
 /// <summary>Options set on the settings page in one run hold in the next: the window opens at the chosen size.</summary>
 public sealed class SettingsRestartWindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "skyway-restart-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("skyway-restart");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _scratch.Dispose();
 
     // A returning player: consent given, gift taken, named; the menu opens on its main page.
     private const string ReturningPlayer = """
@@ -19,21 +16,14 @@ public sealed class SettingsRestartWindowTests : IDisposable
           "texts": { "PlayerName": "Ace", "control": "button", "vehicle0": "Purchased", "vehicle1": "Purchased" } }
         """;
 
-    private string Script(string name, string text)
-    {
-        var path = Path.Combine(_dir, name);
-        File.WriteAllText(path, text);
-        return path;
-    }
-
     [WindowFact]
     public void Settings_chosen_in_one_run_hold_in_the_next()
     {
-        var data = Path.Combine(_dir, "data");
+        var data = Path.Combine(_scratch.Path, "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.json"), ReturningPlayer);
         // The size row starts at 1280 x 720, the second of six sizes; a click on its middle goes to the next, round to 960 x 540.
-        var change = Script("change.txt", """
+        var change = _scratch.Write("change.txt", """
             2.5 click onSettingBtn
             3.5 click musicVolume
             4.0 click SettingsTab_DISPLAY
@@ -48,9 +38,9 @@ public sealed class SettingsRestartWindowTests : IDisposable
         var (code, output) = WindowRun.Run(data, "--scene", "MainMenu", "--input", change);
         Assert.True(code == 0, $"exit {code}: {output}");
 
-        var shot = Path.Combine(_dir, "next.png");
-        var report = Path.Combine(_dir, "next.json");
-        var look = Script("look.txt", $"2.0 screenshot {shot}\n2.5 quit\n");
+        var shot = Path.Combine(_scratch.Path, "next.png");
+        var report = Path.Combine(_scratch.Path, "next.json");
+        var look = _scratch.Write("look.txt", $"2.0 screenshot {shot}\n2.5 quit\n");
         (code, output) = WindowRun.Run(data, "--scene", "MainMenu", "--input", look, "--report", report);
         Assert.True(code == 0, $"exit {code}: {output}");
         var pic = WindowRun.Load(shot);

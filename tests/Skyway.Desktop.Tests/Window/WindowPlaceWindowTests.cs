@@ -6,36 +6,25 @@ namespace Skyway.Desktop.Tests.Window;
 /// <summary>The window opens where, how big and in the mode the player left it, and leaves fullscreen to that window.</summary>
 public sealed class WindowPlaceWindowTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "skyway-place-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder _scratch = new("skyway-place");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
-    }
-
-    private string Script(string name, string text)
-    {
-        Directory.CreateDirectory(_dir);
-        var path = Path.Combine(_dir, name);
-        File.WriteAllText(path, text);
-        return path;
-    }
+    public void Dispose() => _scratch.Dispose();
 
     [XdotoolFact]
     public void A_window_moved_then_made_fullscreen_comes_back_fullscreen_and_leaves_it_for_the_same_place_and_size()
     {
-        var data = Path.Combine(_dir, "data");
+        var data = Path.Combine(_scratch.Path, "data");
         Directory.CreateDirectory(data);
         // A window size chosen earlier, smaller than the screen, so fullscreen and windowed differ.
         File.WriteAllText(Path.Combine(data, "prefs.json"), """
             { "version": 1, "ints": { "settings.windowWidth": 800, "settings.windowHeight": 500 }, "texts": {} }
             """);
-        var first = Script("first.txt", """
+        var first = _scratch.Write("first.txt", """
             6.0 key F11 down
             6.1 key F11 up
             7.5 quit
             """);
-        var report = Path.Combine(_dir, "first.json");
+        var report = Path.Combine(_scratch.Path, "first.json");
         var (code, output) = WindowRun.RunWithDriver(data, "sleep 1; xdotool search --name 'Skyway Stunts' windowmove 150 90",
             "--scene", "MainMenu", "--input", first, "--report", report);
         Assert.True(code == 0, $"exit {code}: {output}");
@@ -47,9 +36,9 @@ public sealed class WindowPlaceWindowTests : IDisposable
             Assert.Equal((800, 500), (prefs.GetProperty("settings.windowWidth").GetInt32(), prefs.GetProperty("settings.windowHeight").GetInt32()));
         }
 
-        var shots = Path.Combine(_dir, "shots");
+        var shots = Path.Combine(_scratch.Path, "shots");
         Directory.CreateDirectory(shots);
-        var second = Script("second.txt", $"""
+        var second = _scratch.Write("second.txt", $"""
             2.0 screenshot {shots}/full.png
             2.5 key F11 down
             2.6 key F11 up
