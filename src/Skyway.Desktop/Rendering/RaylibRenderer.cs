@@ -25,6 +25,16 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     /// <summary>Per-phase timing when SKYWAY_PROFILE is set, else null.</summary>
     public FrameProfiler? Profiler { get; set; } = FrameProfiler.FromEnvironment();
 
+    /// <summary>What the last camera pass gave the lighting shader beyond the lights: sky, clock, shadow map; for benchmarks.</summary>
+    internal LitShader.FrameExtras LastExtras { get; private set; }
+
+    /// <summary>The lights the last camera pass lit per pixel and per vertex; for benchmarks.</summary>
+    internal LitShader.LightSet LastPixelLights => _pixelLights;
+    internal LitShader.LightSet LastVertexLights => _vertexLights;
+
+    /// <summary>The shadow map's box of the last camera pass, or null when it drew none; for benchmarks.</summary>
+    internal ShadowFit? LastShadowFit => _shadowed ? _shadows.Fit : null;
+
     /// <summary>Where the last screenshot went, or null.</summary>
     public string? LastScreenshot { get; private set; }
 
