@@ -124,7 +124,11 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
             prof.Count("tris", _drawnTriangles);
             prof.Count("shadow-casters", _shadowed ? _shadows.LastCasters : 0);
             foreach (var p in _passes)
-                if (p is Skyway.Desktop.Ui.CanvasDrawPass c) prof.Count("ui-items", c.LastItemCount);
+                if (p is Skyway.Desktop.Ui.CanvasDrawPass c)
+                {
+                    prof.Count("ui-items", c.LastItemCount);
+                    prof.Count("ui-kept", c.LastKeptItems);
+                }
             prof.Lap("swap", finishGl: false);
             prof.EndFrame();
         }
