@@ -26,13 +26,55 @@ public sealed partial class CanvasDrawPass
         Graphic Graphic, UiPlacement Placement, UiBox? Clip, EColor Color, object? Look, int Version,
         Vector4 Numbers, Vector2 Offset, EColor? First, EColor? Second, int Flags);
 
-    /// <summary>A run of graphics drawn into a picture of its own, and the part of it they cover.</summary>
+    /// <summary>Most separate boxes a run's picture is blended in; past that, boxes are joined.</summary>
+    private const int MaxPatches = 16;
+
+    /// <summary>A run of graphics drawn into a picture of its own, and the boxes of it they cover.</summary>
     private sealed class KeptRun
     {
         public int Start, Count;
         public RenderTexture2D Picture;
         public bool Valid, Used;
-        public Vector2 Min, Max;
+        public readonly Patches Covered = new();
+    }
+
+    /// <summary>
+    /// Whole-pixel screen boxes that never overlap, so blending each once blends every covered pixel
+    /// once: a HUD's corners and edges cost their own area, not the whole window's.
+    /// </summary>
+    private sealed class Patches
+    {
+        public readonly (Vector2 Min, Vector2 Max)[] Boxes = new (Vector2, Vector2)[MaxPatches];
+        public int Count;
+
+        public void Add(Vector2 min, Vector2 max)
+        {
+            min = new Vector2(MathF.Floor(min.X), MathF.Floor(min.Y));
+            max = new Vector2(MathF.Ceiling(max.X), MathF.Ceiling(max.Y));
+            // Join every box this one overlaps, until it overlaps none; the joined box may overlap others in turn.
+            for (int i = 0; i < Count;)
+            {
+                var b = Boxes[i];
+                if (b.Min.X < max.X && min.X < b.Max.X && b.Min.Y < max.Y && min.Y < b.Max.Y)
+                {
+                    min = Vector2.Min(min, b.Min);
+                    max = Vector2.Max(max, b.Max);
+                    Boxes[i] = Boxes[--Count];
+                    i = 0;
+                    continue;
+                }
+                i++;
+            }
+            if (Count == MaxPatches)
+            {
+                // Full: fold the last box into this one (joined boxes stay apart from the rest only if
+                // checked again, so add the union back through the same path).
+                var last = Boxes[--Count];
+                Add(Vector2.Min(min, last.Min), Vector2.Max(max, last.Max));
+                return;
+            }
+            Boxes[Count++] = (min, max);
+        }
     }
 
     private ItemState[] _was = new ItemState[64], _now = new ItemState[64];
@@ -42,8 +84,8 @@ public sealed partial class CanvasDrawPass
     private readonly List<KeptRun> _runs = new();
     private KeptRun?[] _startsHere = new KeptRun?[64];
 
-    // The screen box the graphics drawn since the last reset cover (with their glyphs' overhang).
-    private Vector2 _drawnMin, _drawnMax;
+    // The screen boxes the graphics drawn into a run's picture cover (with their glyphs' overhang); null when drawing straight.
+    private Patches? _covering;
 
     /// <summary>Graphics drawn from a kept picture in the last frame, for tests and the profile.</summary>
     public int LastKeptItems { get; private set; }
@@ -159,35 +201,42 @@ public sealed partial class CanvasDrawPass
         // which blended over what lies below gives the pixels drawing straight would.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        _drawnMin = new Vector2(float.MaxValue);
-        _drawnMax = new Vector2(float.MinValue);
+        run.Covered.Count = 0;
+        _covering = run.Covered;
         for (int i = run.Start; i < run.Start + run.Count; i++) DrawItem(items[i]);
+        _covering = null;
         EndTextRun();
         SetScissor(null);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        // Whole pixels, so the picture's texels land one to one on the screen's.
-        run.Min = Vector2.Max(new Vector2(MathF.Floor(_drawnMin.X), MathF.Floor(_drawnMin.Y)), Vector2.Zero);
-        run.Max = Vector2.Min(new Vector2(MathF.Ceiling(_drawnMax.X), MathF.Ceiling(_drawnMax.Y)), new Vector2(w, h));
         run.Valid = true;
         return true;
     }
 
-    /// <summary>Blends the part of a run's picture its graphics cover over what lies below.</summary>
-    private static void DrawPicture(KeptRun run, int h)
+    /// <summary>Blends the parts of a run's picture its graphics cover over what lies below.</summary>
+    private static void DrawPicture(KeptRun run, int w, int h)
     {
-        var size = run.Max - run.Min;
-        if (size.X <= 0 || size.Y <= 0) return;
+        var screen = new Vector2(w, h);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // The picture's rows run bottom up.
-        var source = new Rectangle(run.Min.X, h - run.Max.Y, size.X, -size.Y);
-        Raylib.DrawTexturePro(run.Picture.Texture, source, new Rectangle(run.Min.X, run.Min.Y, size.X, size.Y), Vector2.Zero, 0, Raylib_cs.Color.White);
+        for (int i = 0; i < run.Covered.Count; i++)
+        {
+            // Whole pixels, so the picture's texels land one to one on the screen's.
+            var (min, max) = run.Covered.Boxes[i];
+            min = Vector2.Max(min, Vector2.Zero);
+            max = Vector2.Min(max, screen);
+            var size = max - min;
+            if (size.X <= 0 || size.Y <= 0) continue;
+            // The picture's rows run bottom up.
+            var source = new Rectangle(min.X, h - max.Y, size.X, -size.Y);
+            Raylib.DrawTexturePro(run.Picture.Texture, source, new Rectangle(min.X, min.Y, size.X, size.Y), Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
         Raylib.EndBlendMode();
     }
 
     /// <summary>Grows the drawn box by a screen box (clipped as the graphic is), with a margin for edges that spill.</summary>
     private void Covered(UiBox box, UiBox? clip, float margin)
     {
+        if (_covering is null) return;
         var min = box.Min - new Vector2(margin);
         var max = box.Max + new Vector2(margin);
         if (clip is { } c)
@@ -196,8 +245,7 @@ public sealed partial class CanvasDrawPass
             max = Vector2.Min(max, c.Max);
         }
         if (max.X <= min.X || max.Y <= min.Y) return;
-        _drawnMin = Vector2.Min(_drawnMin, min);
-        _drawnMax = Vector2.Max(_drawnMax, max);
+        _covering.Add(min, max);
     }
 
     private void ReleasePictures()

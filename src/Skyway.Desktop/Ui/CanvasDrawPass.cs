@@ -67,7 +67,7 @@ public sealed partial class CanvasDrawPass : IDrawPass
             {
                 EndTextRun();
                 SetScissor(null);
-                DrawPicture(run, h);
+                DrawPicture(run, w, h);
                 LastKeptItems += run.Count;
                 i += run.Count - 1;
                 continue;

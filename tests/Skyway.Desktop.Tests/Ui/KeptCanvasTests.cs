@@ -73,6 +73,9 @@ public sealed class KeptCanvasTests : IDisposable
         var bar = Box(new Vector2(0, -80), new Vector2(300, 30), new EColor(1f, 0.8f, 0.1f, 0.9f)).AsFill(FillMethod.Horizontal, FillOrigin.Left, 0.6f);
         var title = Label("KEPT 123", new Vector2(0, 60), new Vector2(400, 60));
         Box(new Vector2(-150, 0), new Vector2(60, 60), new EColor(0.1f, 0.9f, 0.4f, 0.5f), 30);
+        // Apart from the rest, in the corners: turned, and a text running well past its box.
+        Box(new Vector2(-260, 140), new Vector2(60, 30), new EColor(1, 1, 1, 0.8f)).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.6f);
+        Label("OVERFLOWING", new Vector2(250, -150), new Vector2(40, 30));
         return (shade, panel, bar, title);
     }
 
@@ -138,6 +141,7 @@ public sealed class KeptCanvasTests : IDisposable
     {
         if (!HasDisplay) return;
         var (shade, panel, bar, title) = Page();
+        shade.Enabled = false; // so the page's parts lie apart on the world, each blended on its own
         var changes = new (string What, Action Change)[]
         {
             ("text", () => title.Content = "KEPT 124"),
@@ -147,7 +151,7 @@ public sealed class KeptCanvasTests : IDisposable
             ("fill", () => bar.FillAmount = 0.2f),
             ("moved", () => panel.Rect.AnchoredPosition += new Vector2(30, 10)),
             ("scaled", () => panel.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1)),
-            ("hidden", () => shade.Enabled = false),
+            ("shown", () => shade.Enabled = true),
         };
         foreach (var (what, change) in changes)
         {
