@@ -8,16 +8,16 @@ public sealed partial class PhysicsWorld
     // PERF: Jitter2 keeps the broadphase's candidate pairs in an open-addressing table of at least
     // 16,384 slots and reads every slot each step: about 0.08 ms a step, most of a headless frame,
     // for the few dozen pairs a car on a track has. The table is cut back to a size that fits the
-    // pairs once they are few. Jitter grows it again by itself when more come (it never drops below
-    // its own minimum then, so the cut is made again once they are few). Which slot a pair sits in
-    // never changed a result: the hash is seeded per process, so the deterministic solver cannot
-    // depend on the order.
+    // pairs once they are few. Jitter grows it again by itself when more come (never below its own
+    // minimum). Which slot a pair sits in never changed a result: the hash is seeded per process,
+    // so the deterministic solver cannot depend on the order.
 
-    /// <summary>Slots the pair table is cut to: room for 256 pairs before Jitter grows it.</summary>
+    /// <summary>Slots the pair table is first cut to: room for 256 pairs before Jitter grows it.</summary>
     internal const int PairTableSlots = 512;
 
     private Action<int>? _resizePairTable;
     private bool _pairTableLooked;
+    private int _pairTableCut, _cutSize = PairTableSlots;
 
     /// <summary>Slots in the broadphase's pair table now (for tests).</summary>
     internal int PairTableSize => _world.DynamicTree.HashSetInfo.TotalSize;
@@ -25,12 +25,23 @@ public sealed partial class PhysicsWorld
     private void TrimPairTable()
     {
         var (slots, count) = _world.DynamicTree.HashSetInfo;
-        // Cut only when the pairs would fill an eighth of the small table, so a table that has just
-        // grown is not cut and regrown step after step (each cut allocates the new table).
-        if (slots <= PairTableSlots || count > PairTableSlots / 8) return;
+        // A table that grew again after a cut held more pairs than half the cut: the next cut is
+        // twice as large. So a world whose pairs come and go settles after a few cuts (each cut
+        // and each growth allocates a new table), and once the cut would reach Jitter's own
+        // minimum there is none.
+        if (_pairTableCut > 0 && slots > _pairTableCut)
+        {
+            _cutSize = Math.Max(_cutSize, _pairTableCut * 2);
+            _pairTableCut = 0;
+        }
+        int target = _cutSize;
+        // Cut only when the pairs fill at most an eighth of the smaller table.
+        if (slots <= target || count > target / 8) return;
         if (!_pairTableLooked) _resizePairTable = FindPairTableResize(_world.DynamicTree);
         _pairTableLooked = true;
-        _resizePairTable?.Invoke(PairTableSlots);
+        if (_resizePairTable is null) return;
+        _resizePairTable(target);
+        _pairTableCut = target;
     }
 
     /// <summary>The table's own rehash, reached by name; null (and no trimming) if this Jitter lacks it.</summary>

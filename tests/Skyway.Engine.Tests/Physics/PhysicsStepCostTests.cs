@@ -39,17 +39,23 @@ public sealed class PhysicsStepCostTests
         Assert.Equal(0.5f, car.Position.Y, 1);
 
         // Enough boxes to overflow the small table: Jitter grows it, and every box still lands.
-        var boxes = new List<PhysicsBody>();
-        for (int i = 0; i < 120; i++) boxes.Add(Box(world, new Vector3(i % 12 * 4f - 22f, 1.5f, i / 12 * 4f - 18f)));
-        for (int s = 0; s < 200; s++) world.Step(0.01f);
-        Assert.True(world.PairTableSize > PhysicsWorld.PairTableSlots, $"table {world.PairTableSize}");
-        Assert.All(boxes, b => Assert.Equal(0.5f, b.Position.Y, 1));
-
-        // Once they are gone the table is cut again, and the car still rests on the track.
-        foreach (var b in boxes) world.Remove(b);
-        for (int s = 0; s < 400; s++) world.Step(0.01f);
-        Assert.InRange(world.PairTableSize, 1, PhysicsWorld.PairTableSlots);
-        Assert.Equal(0.5f, car.Position.Y, 1);
+        // Once they are gone the table is cut again (larger, as they came once), and the car still
+        // rests on the track. Boxes that come and go again find the table settled: no more cuts.
+        var cuts = new List<int>();
+        for (int round = 0; round < 3; round++)
+        {
+            var boxes = new List<PhysicsBody>();
+            for (int i = 0; i < 120; i++) boxes.Add(Box(world, new Vector3(i % 12 * 4f - 22f, 1.5f, i / 12 * 4f - 18f)));
+            for (int s = 0; s < 200; s++) world.Step(0.01f);
+            Assert.All(boxes, b => Assert.Equal(0.5f, b.Position.Y, 1));
+            if (round == 0) Assert.True(world.PairTableSize > PhysicsWorld.PairTableSlots, $"table {world.PairTableSize}");
+            foreach (var b in boxes) world.Remove(b);
+            for (int s = 0; s < 400; s++) world.Step(0.01f);
+            cuts.Add(world.PairTableSize);
+            Assert.Equal(0.5f, car.Position.Y, 1);
+        }
+        Assert.InRange(cuts[0], PhysicsWorld.PairTableSlots * 2, 8 * PhysicsWorld.PairTableSlots);
+        Assert.Equal(cuts[1], cuts[2]);
     }
 
     [Fact]
