@@ -214,7 +214,7 @@ public static class BareBench
                 var box = it.Placement.ScreenBounds;
                 switch (it.Graphic)
                 {
-                    case EImage img:
+                    case EImage img when img.DrawColor.A > 0:
                         // A bar filled part way is drawn as the part it shows.
                         if (img.Type == ImageType.Filled && img.FillMethod != FillMethod.Radial360)
                         {
@@ -222,11 +222,11 @@ public static class BareBench
                             if (u.Width <= 0 || u.Height <= 0) break;
                             box = new UiBox(new Vector2(box.X + u.Min.X * box.Width, box.Y + (1 - u.Max.Y) * box.Height), u.Size * box.Size);
                         }
-                        f.Quads.Add(new Quad(box, img.Color, img.CornerRadius, img.Sprite));
+                        f.Quads.Add(new Quad(box, img.DrawColor, img.CornerRadius, img.Sprite));
                         break;
                     case Text t when t.Content.Length > 0:
                         float scale = it.Placement.Rect.Height > 0 ? MathF.Abs(it.Placement.ScreenSize.Y) / it.Placement.Rect.Height : 1f;
-                        f.Labels.Add(new Label(box, t.Content, t.FontSize * scale, t.Color, t.Alignment));
+                        f.Labels.Add(new Label(box, t.Content, t.FontSize * scale, t.DrawColor, t.Alignment));
                         break;
                 }
             }
