@@ -9,21 +9,28 @@ using Skyway.Desktop.Window;
 using Skyway.Engine;
 using Skyway.Engine.Rendering;
 using Skyway.Engine.UI;
+using Skyway.Services.Ads;
 using ECamera = Skyway.Engine.Rendering.Camera;
 using EImage = Skyway.Engine.UI.Image;
 using EMesh = Skyway.Engine.Rendering.Mesh;
 using EMaterial = Skyway.Engine.Rendering.Material;
 
 /// <summary>
-/// The game's real frame gap in a 1280x720 window (run under xvfb-run -a with the null sound
-/// device) against a bare Raylib-cs program drawing the same things, frame by frame in turn in
+/// The game's real frame gap in a 1280x720 window (run under xvfb-run with the null sound
+/// device) against a bare Raylib-cs program drawing the same picture, frame by frame in turn in
 /// the same window: the game runs through its own launcher in this process, and after each of
 /// its frames what it drew is noted (the meshes its first camera sees with their materials, the
-/// lights, the UI's images and texts where they stand on the screen) and drawn again the bare
-/// way: one clear, the sky as one gradient, each mesh with the game's own lit shader (no shadow
-/// map), each image as one rectangle or texture, each text as one DrawTextEx, and a swap.
+/// lights it picked, the sun's shadow box, the sky, the UI's images and texts where they stand on
+/// the screen, the ad banners) and drawn again the plain way, with nothing kept between frames:
+/// when the game has a shadow map, one depth pass of the same casters from the same light into
+/// one depth texture of the game's size; one clear; each mesh with the game's own lit shader and
+/// the same uniforms, sampling that map; the game's sky shader (clouds too) on one quad at the
+/// far plane after the opaque meshes; the transparent meshes; each image as one rectangle or
+/// texture (a filled bar as the part it shows); each text as one DrawTextEx (no outline); each
+/// banner as a gradient, a title and a frame; and a swap.
 /// Prints both p50/p99 and the ratio (goal: the game at most 1.25x the bare program).
-/// SKYWAY_BARE_SHOT=PNG in the environment saves the bare program's 60th frame of a case.
+/// SKYWAY_BARE_SHOT=PNG in the environment saves the bare program's 60th frame of a case, and
+/// beside it (PNG stem + "-game.png") the game's picture of that frame, to set side by side.
 /// Arguments: [frames noted per case] [case,...] with cases menu (a returning player's main
 /// menu) and level (GamePlay0 level 2 with the autopilot, from frame 700 on).
 /// </summary>
@@ -82,7 +89,7 @@ public static class BareBench
         }
     }
 
-    private readonly record struct MeshDraw(EMesh Mesh, Matrix4x4 World, EMaterial?[] Materials, bool Transparent);
+    private readonly record struct MeshDraw(EMesh Mesh, Matrix4x4 World, EMaterial?[] Materials, bool Transparent, bool Shadowed);
     private readonly record struct Quad(UiBox Box, Skyway.Engine.Color Color, float Radius, Texture? Sprite);
     private readonly record struct Label(UiBox Box, string Text, float Size, Skyway.Engine.Color Color, TextAlignment Align);
 
@@ -91,6 +98,11 @@ public static class BareBench
         public Vector3 CamPos, CamForward, CamUp;
         public float Fov;
         public readonly List<MeshDraw> Meshes = new(1024);
+        public readonly List<(EMesh Mesh, Matrix4x4 World)> Casters = new(1024);
+        public ShadowFit? Shadow;
+        public int ShadowSize;
+        public LitShader.FrameExtras Extras;
+        public readonly List<(AdRect Box, string Title)> Banners = new();
         public readonly List<Quad> Quads = new(256);
         public readonly List<Label> Labels = new(256);
     }
@@ -104,17 +116,25 @@ public static class BareBench
     {
         private readonly List<double> _game = new(4096), _bare = new(4096);
         private readonly Frame _f = new();
-        private readonly Plane[] _planes = new Plane[6];
+        private readonly Plane[] _planes = new Plane[6], _shadowPlanes = new Plane[6];
+        private readonly List<(Raylib_cs.Mesh[] Parts, Matrix4x4 World)> _casters = new(1024);
+        private BareShadow? _shadow;
         private readonly LitShader.LightSet _lights = new(), _vertexLights = new();
         private readonly Dictionary<EMesh, Raylib_cs.Mesh[]> _uploaded = new();
         private LitShader? _lit;
+        private readonly Skyway.Engine.Rendering.Texture2D _cloudMap = TextureFactory.CloudDensity();
         private UiTextures? _textures;
+        // The 3D textures as their materials ask (repeating, mipmapped), uploaded as any program would.
+        private GpuCache? _worldTextures;
         private Font _font;
         private bool _ownFont;
         private long _last;
         private double _meshes, _images, _texts;
         private RenderSettingsData? _settings;
         private float _fogScale = 1f;
+        private bool _clouds;
+        private BareSky? _sky;
+        private readonly List<BannerAd> _banners = new();
 
         public int Frames => _bare.Count;
         public double MeanMeshes => _meshes / Math.Max(1, Frames);
@@ -137,6 +157,9 @@ public static class BareBench
             _meshes += _f.Meshes.Count;
             _images += _f.Quads.Count;
             _texts += _f.Labels.Count;
+            // The game's picture of the frame the bare program draws as its 60th, to set beside it.
+            if (Frames == 59 && Shot() is { } shot && engine.Renderer is RaylibRenderer r)
+                r.RequestScreenshot(Path.ChangeExtension(shot, null) + "-game.png");
             _last = Stopwatch.GetTimestamp();
         }
 
@@ -147,6 +170,12 @@ public static class BareBench
             f.Meshes.Clear();
             f.Quads.Clear();
             f.Labels.Clear();
+            f.Casters.Clear();
+            var renderer = engine.Renderer as RaylibRenderer;
+            f.Extras = renderer?.LastExtras ?? default;
+            f.Shadow = renderer?.LastShadowFit;
+            f.ShadowSize = world.Quality.ShadowMapSize;
+            if (f.Shadow is { } fit) ECamera.ExtractPlanes(fit.ViewProjection, _shadowPlanes);
             // The camera that draws the world first (a cutscene's or the driving camera), as the renderer orders them.
             var cameras = world.CamerasByDepth();
             var cam = cameras.Count > 0 ? cameras[0] : null;
@@ -164,8 +193,18 @@ public static class BareBench
                     if (!ECamera.Intersects(_planes, bounds)) continue;
                     if (r.MaxDrawDistance > 0 && Vector3.Distance(f.CamPos, bounds.Center) - bounds.Extents.Length() > r.MaxDrawDistance) continue;
                     var mats = r.SharedMaterials;
-                    f.Meshes.Add(new MeshDraw(r.Mesh, r.Transform.WorldMatrix, mats, mats.Length > 0 && mats[0] is { Transparent: true }));
+                    bool shadowed = f.Shadow is not null && ECamera.Intersects(_shadowPlanes, bounds);
+                    f.Meshes.Add(new MeshDraw(r.Mesh, r.Transform.WorldMatrix, mats, mats.Length > 0 && mats[0] is { Transparent: true }, shadowed));
                 }
+                // The same casters as the game's map: opaque, casting, in the light's box.
+                if (f.Shadow is not null)
+                    foreach (var r in world.Renderers)
+                    {
+                        if (r.Mesh is null || !r.CastShadows || !cam.DrawsLayer(r.Layer)) continue;
+                        var mats = r.SharedMaterials;
+                        if (mats.Length == 0 || mats[0] is not { IsDestroyed: false, Transparent: false }) continue;
+                        if (ECamera.Intersects(_shadowPlanes, r.WorldBounds)) f.Casters.Add((r.Mesh, r.Transform.WorldMatrix));
+                    }
             }
             var items = UiSystem.For(engine).CollectItems();
             for (int i = 0; i < items.Count; i++)
@@ -175,29 +214,37 @@ public static class BareBench
                 var box = it.Placement.ScreenBounds;
                 switch (it.Graphic)
                 {
-                    case EImage img:
-                        f.Quads.Add(new Quad(box, img.Color, img.CornerRadius, img.Sprite));
+                    case EImage img when img.DrawColor.A > 0:
+                        // A bar filled part way is drawn as the part it shows.
+                        if (img.Type == ImageType.Filled && img.FillMethod != FillMethod.Radial360)
+                        {
+                            var u = ImageFill.Linear(img.FillMethod, img.FillOrigin, img.FillAmount);
+                            if (u.Width <= 0 || u.Height <= 0) break;
+                            box = new UiBox(new Vector2(box.X + u.Min.X * box.Width, box.Y + (1 - u.Max.Y) * box.Height), u.Size * box.Size);
+                        }
+                        f.Quads.Add(new Quad(box, img.DrawColor, img.CornerRadius, img.Sprite));
                         break;
                     case Text t when t.Content.Length > 0:
                         float scale = it.Placement.Rect.Height > 0 ? MathF.Abs(it.Placement.ScreenSize.Y) / it.Placement.Rect.Height : 1f;
-                        f.Labels.Add(new Label(box, t.Content, t.FontSize * scale, t.Color, t.Alignment));
+                        f.Labels.Add(new Label(box, t.Content, t.FontSize * scale, t.DrawColor, t.Alignment));
                         break;
                 }
             }
             _settings = world.Settings;
             _fogScale = world.Quality.FogDensityScale;
-            // As many lights per pixel as the quality level gives (the sun first), the rest per vertex;
-            // which lamps they are matters less here than how many.
+            _clouds = world.Quality.Clouds;
+            f.Banners.Clear();
+            AdService.For(engine).CopyBanners(_banners);
+            foreach (var b in _banners)
+                if (b.IsVisible) f.Banners.Add((AdLayout.Banner(b, Width, Height), (b.Creative ?? HouseAdCreative.All[0]).Title));
+            // The lights the game picked for this view, per pixel and per vertex.
             _lights.Clear();
             _vertexLights.Clear();
-            int budget = world.Quality.PixelLightCount;
-            Light? sun = world.Settings.Sun is { IsListed: true } s ? s : null;
-            if (sun is null)
-                foreach (var l in world.Lights)
-                    if (l.Type == LightType.Directional) { sun = l; break; }
-            if (sun is not null) (budget > 0 ? _lights : _vertexLights).Add(sun);
-            foreach (var l in world.Lights)
-                if (l != sun) (_lights.Count < budget ? _lights : _vertexLights).Add(l);
+            if (renderer is not null)
+            {
+                for (int i = 0; i < renderer.LastPixelLights.Count; i++) _lights.CopyFrom(renderer.LastPixelLights, i);
+                for (int i = 0; i < renderer.LastVertexLights.Count; i++) _vertexLights.CopyFrom(renderer.LastVertexLights, i);
+            }
         }
 
         /// <summary>What the game had uploaded while it loaded: meshes, textures and the font, made before the bare frame is timed.</summary>
@@ -206,7 +253,10 @@ public static class BareBench
             if (_lit is null)
             {
                 _lit = new LitShader();
+                _shadow = new BareShadow();
+                _sky = new BareSky();
                 _textures = new UiTextures();
+                _worldTextures = new GpuCache();
                 var (regular, _) = UiFonts.FindFiles();
                 _ownFont = regular is not null;
                 _font = _ownFont ? Raylib.LoadFontEx(regular!, 48, null, 0) : Raylib.GetFontDefault();
@@ -216,31 +266,46 @@ public static class BareBench
             {
                 if (!_uploaded.ContainsKey(d.Mesh)) _uploaded[d.Mesh] = MeshUpload.Upload(d.Mesh);
                 foreach (var m in d.Materials)
-                    if (m?.MainTexture is { } t) _textures!.Get(t);
+                    if (m?.MainTexture is { } t) _worldTextures!.Texture(t);
             }
             foreach (var q in _f.Quads)
                 if (q.Sprite is { } t) _textures!.Get(t);
+            _casters.Clear();
+            foreach (var (mesh, world) in _f.Casters)
+            {
+                if (!_uploaded.TryGetValue(mesh, out var parts)) _uploaded[mesh] = parts = MeshUpload.Upload(mesh);
+                _casters.Add((parts, world));
+            }
         }
 
-        /// <summary>One bare frame: a clear, the sky as one gradient, the meshes with the lit shader, then the UI, and the swap.</summary>
+        /// <summary>One bare frame: the shadow map, a clear, the sky as one gradient, the meshes with the lit shader, then the UI, and the swap.</summary>
         private unsafe void Draw()
         {
             var f = _f;
             var lit = _lit!;
             var textures = _textures!;
             var sky = _settings?.Sky;
-            var top = ToRl(sky?.TopColor ?? Skyway.Engine.Color.Black);
             var horizon = ToRl(sky?.HorizonColor ?? Skyway.Engine.Color.Black);
             Raylib.BeginDrawing();
+            if (f.Shadow is { } fit) _shadow!.Draw(fit, f.ShadowSize, _casters);
+            var shadowMap = f.Shadow is null ? default : _shadow!.Texture;
+            var lm = lit.Material;
+            lm.Maps[(int)MaterialMapIndex.Brdf].Texture = shadowMap;
+            lm.Maps[(int)MaterialMapIndex.Height].Texture = shadowMap;
             Raylib.ClearBackground(horizon);
-            Raylib.DrawRectangleGradientV(0, 0, Width, Height / 2, top, horizon);
             var cam = new Camera3D(f.CamPos, f.CamPos + f.CamForward, f.CamUp, f.Fov, CameraProjection.Perspective);
             Raylib.BeginMode3D(cam);
-            if (_settings is not null) lit.SetFrame(f.CamPos, _settings, _fogScale, _lights, _vertexLights, new LitShader.FrameExtras());
+            if (_settings is not null) lit.SetFrame(f.CamPos, _settings, _fogScale, _lights, _vertexLights, f.Extras);
             for (int pass = 0; pass < 2; pass++)
             {
                 if (pass == 1)
                 {
+                    if (sky is not null && _settings is not null && !SkyPainter.IsCube(sky))
+                    {
+                        var view = Matrix4x4.CreateLookAt(f.CamPos, f.CamPos + f.CamForward, f.CamUp);
+                        Matrix4x4.Invert(view * RaylibRenderer.GlPerspective(f.Fov, (float)Width / Height, 0.01f, 1000f), out var inv);
+                        _sky!.Draw(sky, _settings.Fog, inv, _clouds, f.Extras.Time, _worldTextures!.Texture(_cloudMap));
+                    }
                     Rlgl.DisableDepthMask();
                     Raylib.BeginBlendMode(BlendMode.Alpha);
                 }
@@ -254,9 +319,9 @@ public static class BareBench
                         if (parts[i].VertexCount == 0 || d.Materials.Length == 0) continue;
                         var m = d.Materials[Math.Min(i, d.Materials.Length - 1)];
                         if (m is null) continue;
-                        lit.SetMaterial(m, shadowed: false);
+                        lit.SetMaterial(m, shadowed: d.Shadowed);
                         var rm = lit.Material;
-                        rm.Maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is { } tex && textures.Get(tex) is { } g ? g : default;
+                        rm.Maps[(int)MaterialMapIndex.Albedo].Texture = _worldTextures!.Texture(m.MainTexture);
                         rm.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
                         Raylib.DrawMesh(parts[i], rm, model);
                     }
@@ -275,6 +340,13 @@ public static class BareBench
                 else
                     Raylib.DrawRectangleRec(rect, ToRl(q.Color));
             }
+            foreach (var (box, title) in f.Banners)
+            {
+                var rect = new Rectangle(box.X, box.Y, box.Width, box.Height);
+                Raylib.DrawRectangleGradientV((int)box.X, (int)box.Y, (int)box.Width, (int)box.Height, new Raylib_cs.Color(120, 30, 30, 255), new Raylib_cs.Color(40, 10, 10, 255));
+                Raylib.DrawTextEx(_font, title, new Vector2(box.X + box.Width * 0.33f, box.Y + 4), box.Height * 0.3f, 1, Raylib_cs.Color.White);
+                Raylib.DrawRectangleLinesEx(rect, 1, new Raylib_cs.Color(255, 255, 255, 120));
+            }
             foreach (var l in f.Labels)
             {
                 var size = Raylib.MeasureTextEx(_font, l.Text, l.Size, l.Size / 32f);
@@ -283,7 +355,7 @@ public static class BareBench
                 Raylib.DrawTextEx(_font, l.Text, new Vector2(x, y), l.Size, l.Size / 32f, ToRl(l.Color));
             }
             // To look at what the bare program draws: SKYWAY_BARE_SHOT=PNG keeps its 60th frame.
-            if (Frames == 59 && Environment.GetEnvironmentVariable("SKYWAY_BARE_SHOT") is { Length: > 0 } shot)
+            if (Frames == 59 && Shot() is { } shot)
             {
                 Rlgl.DrawRenderBatchActive();
                 var img = Raylib.LoadImageFromScreen();
@@ -301,6 +373,9 @@ public static class BareBench
                 Raylib.UnloadMesh(p);
             _uploaded.Clear();
             _textures?.Dispose();
+            _worldTextures?.Dispose();
+            _shadow?.Dispose();
+            _sky?.Dispose();
             _lit?.Dispose();
             if (_ownFont) Raylib.UnloadFont(_font);
             _lit = null;
@@ -312,6 +387,8 @@ public static class BareBench
             if (engine.Time.FrameCount > to && _lit is not null) Dispose();
         }
     }
+
+    private static string? Shot() => Environment.GetEnvironmentVariable("SKYWAY_BARE_SHOT") is { Length: > 0 } s ? s : null;
 
     private static Raylib_cs.Color ToRl(Skyway.Engine.Color c)
     {

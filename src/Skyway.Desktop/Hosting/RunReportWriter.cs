@@ -70,6 +70,13 @@ public static class RunReportWriter
         }
         json.WriteEndArray();
 
+        // What the JIT did in this process: a cold start or load is mostly this.
+        json.WriteStartObject("jit");
+        json.WriteNumber("methods", System.Runtime.JitInfo.GetCompiledMethodCount());
+        json.WriteNumber("ms", Round(System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds));
+        json.WriteNumber("ilBytes", System.Runtime.JitInfo.GetCompiledILBytes());
+        json.WriteEndObject();
+
         WriteStrings(json, "errors", Log.Errors);
         WriteStrings(json, "events", Safe(() => RunReport.EventSource?.Invoke()) ?? []);
 

@@ -17,6 +17,7 @@ public sealed class AdOverlayDrawPass : IDrawPass
 {
     private readonly UiFonts _fonts;
     private readonly List<BannerAd> _banners = new();
+    private readonly BannerPictures _pictures = new();
 
     public AdOverlayDrawPass(UiFonts? fonts = null) => _fonts = fonts ?? new UiFonts();
 
@@ -34,11 +35,16 @@ public sealed class AdOverlayDrawPass : IDrawPass
             if (!banner.IsVisible) continue;
             var r = AdLayout.Banner(banner, w, h);
             var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
-            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-            HouseAdArt.Draw(banner.Creative ?? HouseAdCreative.All[0], rect, _fonts, compact: true);
-            Raylib.EndScissorMode();
+            var creative = banner.Creative ?? HouseAdCreative.All[0];
+            if (!_pictures.Draw(banner, creative, r, _fonts))
+            {
+                Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                HouseAdArt.Draw(creative, rect, _fonts, compact: true);
+                Raylib.EndScissorMode();
+            }
             Raylib.DrawRectangleLinesEx(rect, 1, new Color(255, 255, 255, 120));
         }
+        _pictures.Sweep();
         if (ads.Presentation is { } shown) DrawFullScreen(shown, w, h);
     }
 
@@ -84,5 +90,9 @@ public sealed class AdOverlayDrawPass : IDrawPass
         }
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _pictures.Dispose();
+        _fonts.Dispose();
+    }
 }

@@ -129,6 +129,7 @@ public sealed partial class RaylibRenderer
         }
         SetShadowTexture(_shadowed ? _shadows.Texture : default);
         _lit.SetFrame(pos, settings, quality.FogDensityScale, _pixelLights, _vertexLights, extras);
+        LastExtras = extras;
         DrawOpaque(world, cam, pos);
         var viewProj = view * proj;
         if (sky is not null)

@@ -25,6 +25,16 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
     /// <summary>Per-phase timing when SKYWAY_PROFILE is set, else null.</summary>
     public FrameProfiler? Profiler { get; set; } = FrameProfiler.FromEnvironment();
 
+    /// <summary>What the last camera pass gave the lighting shader beyond the lights: sky, clock, shadow map; for benchmarks.</summary>
+    internal LitShader.FrameExtras LastExtras { get; private set; }
+
+    /// <summary>The lights the last camera pass lit per pixel and per vertex; for benchmarks.</summary>
+    internal LitShader.LightSet LastPixelLights => _pixelLights;
+    internal LitShader.LightSet LastVertexLights => _vertexLights;
+
+    /// <summary>The shadow map's box of the last camera pass, or null when it drew none; for benchmarks.</summary>
+    internal ShadowFit? LastShadowFit => _shadowed ? _shadows.Fit : null;
+
     /// <summary>Where the last screenshot went, or null.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -115,7 +125,11 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
             prof.Count("shadow-casters", _shadowed ? _shadows.LastCasters : 0);
             prof.Count("shadow-tris", _shadowed ? _shadows.LastTriangles : 0);
             foreach (var p in _passes)
-                if (p is Skyway.Desktop.Ui.CanvasDrawPass c) prof.Count("ui-items", c.LastItemCount);
+                if (p is Skyway.Desktop.Ui.CanvasDrawPass c)
+                {
+                    prof.Count("ui-items", c.LastItemCount);
+                    prof.Count("ui-kept", c.LastKeptItems);
+                }
             prof.Lap("swap", finishGl: false);
             prof.EndFrame();
         }

@@ -33,22 +33,19 @@ public sealed partial class CanvasDrawPass
     /// <summary>Layouts made since the pass started (a text's first draw or a change), for tests.</summary>
     public int Layouts { get; private set; }
 
-    private void DrawText(Text txt, UiPlacement p)
+    /// <summary>Draws a text; returns the screen box its glyphs may cover (null when nothing was drawn).</summary>
+    private UiBox? DrawText(Text txt, UiPlacement p)
     {
         var field = txt.EditedBy is { IsFocused: true } f ? f : null;
-        if (txt.Content.Length == 0 && field is null) return;
+        if (txt.Content.Length == 0 && field is null) return null;
         var box = p.ScreenBounds;
         // Font size follows the node's vertical scale on screen (canvas scale times object scale).
         float unitsToPixels = p.Rect.Height > 0 ? MathF.Abs(p.ScreenSize.Y) / p.Rect.Height : 1f;
         float size = txt.FontSize * unitsToPixels;
-        if (size < 1f) return;
+        if (size < 1f) return null;
         bool bold = txt.Bold;
         var face = _fonts.Face(bold);
-        if (face is null)
-        {
-            DrawWithBuiltInFont(txt, box, size);
-            return;
-        }
+        if (face is null) return DrawWithBuiltInFont(txt, box, size);
         var layout = LayoutOf(txt, face, size, txt.Wrap && field is null && !txt.ShrinkToFit ? box.Width : 0, bold);
         float fit = txt.ShrinkToFit ? TextLayout.FitFactor(layout.Widest, box.Width) : 1f;
         float drawn = size * fit;
@@ -92,6 +89,11 @@ public sealed partial class CanvasDrawPass
                 + run.PenAt(field.Content, first.Start, Math.Min(field.CaretPosition, first.Start + first.Length), drawn);
             Raylib.DrawRectangleRec(new Rectangle(MathF.Round(x), origin.Y, MathF.Max(1f, drawn / 14f), drawn), color);
         }
+        // Every line lies inside the widest one's span; outlines, shadows and the glyphs' own overhang spill a little past it.
+        float widest = layout.Widest * fit;
+        float spill = drawn * 0.5f + MathF.Abs(shadowOffset.X) + MathF.Abs(shadowOffset.Y);
+        var block = new UiBox(new Vector2(box.X + (box.Width - widest) * fx, origin.Y), new Vector2(widest, lineHeight * (lines.Count - 1) + drawn));
+        return new UiBox(block.Min - new Vector2(spill), block.Size + new Vector2(2 * spill));
     }
 
     /// <summary>The text's lines, made again only when the text, its size, its box or its face changed.</summary>
@@ -160,7 +162,7 @@ public sealed partial class CanvasDrawPass
     }
 
     /// <summary>No font file anywhere: raylib's own bitmap font, plain, so the game still reads.</summary>
-    private void DrawWithBuiltInFont(Text txt, UiBox box, float size)
+    private UiBox DrawWithBuiltInFont(Text txt, UiBox box, float size)
     {
         EndTextRun();
         var font = Raylib.GetFontDefault();
@@ -168,6 +170,7 @@ public sealed partial class CanvasDrawPass
         var m = Raylib.MeasureTextEx(font, txt.Content, size, spacing);
         var origin = TextLayout.BlockOrigin(box, m, txt.Alignment);
         Raylib.DrawTextEx(font, txt.Content, origin, size, spacing, ToRaylib(txt.DrawColor));
+        return new UiBox(origin - new Vector2(size), m + new Vector2(2 * size));
     }
 
     /// <summary>An outline or shadow fades with the text it belongs to.</summary>

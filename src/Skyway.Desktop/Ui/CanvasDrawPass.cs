@@ -20,6 +20,7 @@ public sealed partial class CanvasDrawPass : IDrawPass
     private readonly UiFonts _fonts;
     private readonly bool _ownsFonts;
     private UiBox? _scissor;
+    private int _windowSamples, _keptWidth, _keptHeight;
 
     public CanvasDrawPass(UiFonts? fonts = null, bool ownsFonts = false, UiTextures? textures = null)
     {
@@ -41,22 +42,37 @@ public sealed partial class CanvasDrawPass : IDrawPass
     {
         var items = UiSystem.For(engine).CollectItems();
         LastItemCount = items.Count;
-        if (items.Count == 0) return;
+        LastKeptItems = 0;
+        if (items.Count == 0)
+        {
+            _wasCount = -1;
+            return;
+        }
         Rlgl.DisableBackfaceCulling(); // mirrored images wind the other way
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // A multisampled window smooths shapes' edges, which a picture of one sample a pixel would not keep.
+        if (_windowSamples == 0) _windowSamples = Math.Max(1, Skyway.Desktop.Rendering.GlInfo.Samples());
+        bool keep = _windowSamples == 1;
+        if (w != _keptWidth || h != _keptHeight)
+        {
+            (_keptWidth, _keptHeight) = (w, h);
+            keep = false;
+        }
+        NoteSteadiness(items, keep);
+        PlanRuns(items.Count);
         _scissor = null;
         for (int i = 0; i < items.Count; i++) // by index: a foreach over the interface would box its enumerator every frame
         {
-            var it = items[i];
-            SetScissor(it.Clip);
-            if (it.Clip is { } c && (c.Width <= 0 || c.Height <= 0)) continue;
-            switch (it.Graphic)
+            if (_startsHere[i] is { } run && (run.Valid || DrawIntoPicture(run, items, w, h)))
             {
-                case Image img:
-                    EndTextRun();
-                    DrawImage(img, it.Placement);
-                    break;
-                case Text txt: DrawText(txt, it.Placement); break;
+                EndTextRun();
+                SetScissor(null);
+                DrawPicture(run, w, h);
+                LastKeptItems += run.Count;
+                i += run.Count - 1;
+                continue;
             }
+            DrawItem(items[i]);
         }
         EndTextRun();
         SweepTexts();
@@ -65,6 +81,23 @@ public sealed partial class CanvasDrawPass : IDrawPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Textures.Sweep();
+    }
+
+    private void DrawItem(in UiItem it)
+    {
+        SetScissor(it.Clip);
+        if (it.Clip is { } c && (c.Width <= 0 || c.Height <= 0)) return;
+        switch (it.Graphic)
+        {
+            case Image img:
+                EndTextRun();
+                DrawImage(img, it.Placement);
+                Covered(it.Placement.ScreenBounds, it.Clip, 2f);
+                break;
+            case Text txt:
+                if (DrawText(txt, it.Placement) is { } drawn) Covered(drawn, it.Clip, 2f);
+                break;
+        }
     }
 
     private void SetScissor(UiBox? clip)
@@ -84,6 +117,7 @@ public sealed partial class CanvasDrawPass : IDrawPass
 
     public void Dispose()
     {
+        ReleasePictures();
         Textures.Dispose();
         if (_ownsFonts) _fonts.Dispose();
     }

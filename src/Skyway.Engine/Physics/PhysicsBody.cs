@@ -231,14 +231,41 @@ public sealed partial class PhysicsBody
     public void ApplyImpulse(Vector3 impulse)
     {
         if (Jitter.MotionType != MotionType.Dynamic) return;
-        Jitter.ApplyImpulse(impulse, wakeup: NeedsWaking);
+        JVector j = impulse;
+        if (WritesDirectly)
+        {
+            if (MathHelper.CloseToZero(j, ImpulseEpsilonSq)) return;
+            ref var d = ref Jitter.Data;
+            d.Velocity += JVector.Multiply(j, d.InverseMassVector);
+            return;
+        }
+        Jitter.ApplyImpulse(j, wakeup: NeedsWaking);
     }
 
     public void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
     {
         if (Jitter.MotionType != MotionType.Dynamic) return;
-        Jitter.ApplyImpulse(impulse, worldPoint, wakeup: NeedsWaking);
+        JVector j = impulse, p = worldPoint;
+        if (WritesDirectly)
+        {
+            if (MathHelper.CloseToZero(j, ImpulseEpsilonSq)) return;
+            ref var d = ref Jitter.Data;
+            JVector.Subtract(p, d.Position, out JVector arm);
+            JVector.Cross(arm, j, out JVector torque);
+            d.Velocity += JVector.Multiply(j, d.InverseMassVector);
+            d.AngularVelocity += JVector.Transform(torque, d.InverseInertiaWorld);
+            return;
+        }
+        Jitter.ApplyImpulse(j, p, wakeup: NeedsWaking);
     }
+
+    // PERF: with continuous collision on, every impulse and velocity write through Jitter re-files
+    // the body in the broad phase at once (a tree removal and insertion with an overlap search each
+    // way, against the track triangles near it), some twenty-five times a step for a car. Jitter
+    // refits every moving body's bounds after the solve anyway, before anything reads them, so an
+    // awake, never-sleeping, unconstrained body (the car) has its velocities changed in place, with
+    // the very arithmetic Jitter's ApplyImpulse uses, so the result is the same to the bit.
+    private const float ImpulseEpsilonSq = 1e-16f;
 
     // Waking an awake body re-files it in the broad phase at once, against every track triangle
     // near it; a car's wheels and down force push it twenty times a step. Only a body that is
@@ -271,14 +298,18 @@ public sealed partial class PhysicsBody
         bool dynamic = Jitter.MotionType == MotionType.Dynamic;
         if (dynamic)
         {
-            if (_pendingForce != Vector3.Zero) Jitter.ApplyImpulse(_pendingForce * h, wakeup: false);
+            if (_pendingForce != Vector3.Zero)
+            {
+                if (WritesDirectly) ApplyImpulse(_pendingForce * h);
+                else Jitter.ApplyImpulse(_pendingForce * h, wakeup: false);
+            }
             if (_pendingTorque != Vector3.Zero)
-                { JVector t = _pendingTorque * h; ref var d = ref Jitter.Data; Jitter.AngularVelocity += JVector.Transform(t, d.InverseInertiaWorld); }
+                { JVector t = _pendingTorque * h; ref var d = ref Jitter.Data; AngularVelocity = Jitter.AngularVelocity + JVector.Transform(t, d.InverseInertiaWorld); }
             SubStepping?.Invoke(h);
             foreach (var w in _wheels) w.SubStep(h);
             foreach (var w in _wheels) w.ApplyPending();
-            if (Drag > 0f) Jitter.Velocity *= MathF.Max(0f, 1f - Drag * h);
-            if (AngularDrag > 0f) Jitter.AngularVelocity *= MathF.Max(0f, 1f - AngularDrag * h);
+            if (Drag > 0f) Velocity = Jitter.Velocity * MathF.Max(0f, 1f - Drag * h);
+            if (AngularDrag > 0f) AngularVelocity = Jitter.AngularVelocity * MathF.Max(0f, 1f - AngularDrag * h);
         }
         SubStepped?.Invoke(h);
     }

@@ -123,6 +123,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (dt <= 0f) return;
         foreach (var b in _bodies) b.BeforeStep();
         _world.Step(dt, Settings.MultiThread);
+        TrimPairTable();
         foreach (var b in _bodies) b.AfterStep();
         Time += dt;
         StepCount++;
