@@ -10,6 +10,7 @@ public static class CarParticleLooks
     public static readonly ParticleLook TyreSmoke = new("Tyre Smoke")
     {
         Shape = ParticleShape.Puff,
+        Grounded = true,
         MaxParticles = 300,
         MinLifetime = 0.8f, MaxLifetime = 1.3f,
         MinSize = 0.55f, MaxSize = 0.85f, EndSizeFactor = 2.8f,
@@ -36,6 +37,7 @@ public static class CarParticleLooks
     public static readonly ParticleLook LandingDust = new("Landing Dust")
     {
         Shape = ParticleShape.Puff,
+        Grounded = true,
         MaxParticles = 240,
         MinLifetime = 0.7f, MaxLifetime = 1.3f,
         MinSize = 0.45f, MaxSize = 0.8f, EndSizeFactor = 3f,

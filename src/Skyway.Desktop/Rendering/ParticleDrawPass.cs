@@ -155,6 +155,7 @@ internal sealed unsafe class ParticleDrawPass : IDisposable
             }
         }
         var o = p.Position;
+        if (look.Grounded) o.Y += half;
         c[0] = o - ax - ay;
         c[1] = o + ax - ay;
         c[2] = o + ax + ay;

@@ -262,10 +262,14 @@ internal static class ShaderSources
             // Glitter: steep wavelets, too steep to shade the surface itself, tilt the odd facet to
             // catch the sun. They run and change with the waves and dim far off (gentler than the
             // ripples: they are metres long, and the water is often seen from high above it).
-            float reach = 1.0 / (1.0 + far * (1.0 / 12000.0));
-            vec2 micro = (waveSlope(wp, vec2(0.93, 0.37), 0.23, 1.3, 1.9)
+            // Wind gusts: broad patches where the glitter gathers and calmer water between, so the
+            // wavelets' crests read as scattered light rather than a regular pattern.
+            float gust = sin(dot(wp, vec2(0.11, 0.06)) + time * 0.31) * sin(dot(wp, vec2(-0.05, 0.13)) - time * 0.23);
+            float reach = smoothstep(-0.2, 0.7, gust) / (1.0 + far * (1.0 / 4000.0));
+            vec2 micro = waveSlope(wp, vec2(0.93, 0.37), 0.23, 1.3, 1.9)
                 + waveSlope(wp, vec2(-0.41, 0.91), 0.18, 1.7, -2.3)
-                + waveSlope(wp, vec2(-0.83, -0.56), 0.14, 2.1, 2.7));
+                + waveSlope(wp, vec2(-0.83, -0.56), 0.14, 2.1, 2.7)
+                + waveSlope(wp, vec2(0.28, -0.96), 0.1, 2.9, 3.4);
             vec3 facet = normalize(n + vec3(-micro.x, 0.0, -micro.y));
             vec3 sunward = -pLightPos[0].xyz;
             float toSunFacet = max(dot(reflect(-v, facet), sunward), 0.0);

@@ -47,6 +47,13 @@ public sealed class ParticleLook
     /// </summary>
     public float Cover { get; init; }
 
+    /// <summary>
+    /// Born on the ground (landing dust, tyre smoke): each card is drawn raised by half its size,
+    /// so it stands on the ground it rose from instead of half sunk into it, where the road would
+    /// cut its soft edge off in a hard line.
+    /// </summary>
+    public bool Grounded { get; init; }
+
     /// <summary>Most particles alive at once; emission beyond it is dropped.</summary>
     public int MaxParticles { get; init; } = 256;
 

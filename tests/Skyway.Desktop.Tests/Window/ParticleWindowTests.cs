@@ -65,8 +65,8 @@ public sealed class ParticleWindowTests : IDisposable
         // Confetti over the middle of the road, against the sky.
         int confettiOn = Saturated(on, 540, 20, 200, 300), confettiOff = Saturated(off, 540, 20, 200, 300);
         Assert.True(confettiOn > 1500 && confettiOff < 50, $"confetti pixels {confettiOn} on, {confettiOff} off");
-        // Tyre smoke on the left: pale puffs over dark asphalt.
-        double smokeOn = Brightness(on, 170, 340, 120, 100), smokeOff = Brightness(off, 170, 340, 120, 100);
+        // Tyre smoke on the left: pale puffs standing on the dark asphalt.
+        double smokeOn = Brightness(on, 190, 340, 80, 70), smokeOff = Brightness(off, 190, 340, 80, 70);
         Assert.True(smokeOn > smokeOff + 40, $"smoke brightness {smokeOn:F0} on, {smokeOff:F0} off");
         // Glints on the right add light: points far brighter than the same place without them.
         int lit = Brighter(on, off, 960, 280, 140, 160);
