@@ -43,7 +43,7 @@ public static class Options
                 "keys" => o with { Autopilot = true, AutopilotKeys = true },
                 _ => throw new UsageException($"--autopilot takes nothing or \"keys\", got \"{v}\""),
             }, ValueOptional: true),
-        new("--seed", "N", "lay the endless track from seed N (0 or more), so a run can be laid again (default: a new seed each run)",
+        new("--seed", "N", "lay the endless track from seed N (0 or more) and draw the game's other random choices (cutscene, stunt rotations) from it, so a run can be repeated (default: a new seed each run)",
             (o, v) => o with { Seed = Int("--seed", v, 0, int.MaxValue) }),
         new("--device-memory", "MB", "pretend the machine has MB megabytes of memory (quality choices follow it)",
             (o, v) => o with { DeviceMemoryMB = Int("--device-memory", v, 1, int.MaxValue) }),

@@ -12,5 +12,7 @@ internal static class LevelStartHook
         {
             LevelLaunch.Apply(o.Scene, o.Mode, o.Level, o.Car);
             LevelGenerator.FixedSeed = o.Seed;
+            // The game's other random choices (cutscene, stunt rotations) repeat with the seed too.
+            Skyway.Engine.GameRandom.Seed(o.Seed);
         });
 }

@@ -177,9 +177,8 @@ internal sealed class LitShader : IDisposable
             {
                 Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
                 Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
-                // The shadow map's layers ride in spare material slots, so raylib binds them with each draw.
+                // The shadow map rides in a spare material slot, so raylib binds it with each draw.
                 Shader.Locs[(int)ShaderLocationIndex.MapBrdf] = Raylib.GetShaderLocation(Shader, "shadowMap");
-                Shader.Locs[(int)ShaderLocationIndex.MapHeight] = Raylib.GetShaderLocation(Shader, "moverMap");
             }
             int L(string n) => Raylib.GetShaderLocation(Shader, n);
             _viewPos = L("viewPos"); UvTransform = L("uvTransform"); _ambientSky = L("ambientSky"); _ambientGround = L("ambientGround");

@@ -127,7 +127,7 @@ public sealed partial class RaylibRenderer
             extras.ShadowNormalOffset = fit.TexelSize * 1.5f;
             extras.ShadowRim = 0.8f;
         }
-        SetShadowTextures(_shadowed ? _shadows.StillLayer : default, _shadowed ? _shadows.MovingLayer : default);
+        SetShadowTexture(_shadowed ? _shadows.Texture : default);
         _lit.SetFrame(pos, settings, quality.FogDensityScale, _pixelLights, _vertexLights, extras);
         LastExtras = extras;
         DrawOpaque(world, cam, pos);
@@ -257,12 +257,11 @@ public sealed partial class RaylibRenderer
         return sun;
     }
 
-    /// <summary>Puts the shadow map's layers (or nothing) in the lighting material's spare slots, which raylib binds with every draw.</summary>
-    private unsafe void SetShadowTextures(Raylib_cs.Texture2D still, Raylib_cs.Texture2D moving)
+    /// <summary>Puts the shadow map (or nothing) in the lighting material's spare slot, which raylib binds with every draw.</summary>
+    private unsafe void SetShadowTexture(Raylib_cs.Texture2D map)
     {
         var rm = _lit.Material;
-        rm.Maps[(int)MaterialMapIndex.Brdf].Texture = still;
-        rm.Maps[(int)MaterialMapIndex.Height].Texture = moving;
+        rm.Maps[(int)MaterialMapIndex.Brdf].Texture = map;
     }
 
     private readonly List<(Light Light, int Group, float Brightness)> _ranked = [];

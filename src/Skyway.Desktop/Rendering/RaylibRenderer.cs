@@ -123,6 +123,7 @@ public sealed partial class RaylibRenderer : IFrameRenderer, IGraphicsDevice, ID
             prof.Count("cameras", _frameCameras);
             prof.Count("tris", _drawnTriangles);
             prof.Count("shadow-casters", _shadowed ? _shadows.LastCasters : 0);
+            prof.Count("shadow-tris", _shadowed ? _shadows.LastTriangles : 0);
             foreach (var p in _passes)
                 if (p is Skyway.Desktop.Ui.CanvasDrawPass c)
                 {

@@ -124,7 +124,6 @@ internal static class ShaderSources
         #if SHADOW
         in vec3 fragShadow;
         uniform sampler2DShadow shadowMap;
-        uniform sampler2DShadow moverMap;
         uniform vec2 shadowParams;
         #endif
         #if REFLECT || WATER
@@ -149,9 +148,8 @@ internal static class ShaderSources
         """ + "\n" + LightFunctions + """
 
         #if SHADOW
-        // How much of the sun reaches this pixel: hardware-filtered depth comparisons around the
-        // shadow map position in the layer of still casters, the darker of that and one comparison
-        // in the layer of moving ones, fading to fully lit toward the map's rim so its edge never shows.
+        // How much of the sun reaches this pixel: hardware-filtered depth comparisons around its
+        // place in the shadow map, fading to fully lit toward the map's rim so its edge never shows.
         float sunLight()
         {
             vec3 p = fragShadow;
@@ -167,7 +165,6 @@ internal static class ShaderSources
                 + texture(shadowMap, p + vec3(0.9 * t, 0.35 * t, 0.0))
                 + texture(shadowMap, p + vec3(-0.35 * t, 0.9 * t, 0.0)));
         #endif
-            s = min(s, texture(moverMap, p));
             vec2 c = abs(p.xy - 0.5) * 2.0;
             float rim = smoothstep(shadowParams.y, 1.0, max(c.x, c.y));
             return mix(s, 1.0, max(rim, step(1.0, p.z)));
@@ -262,7 +259,21 @@ internal static class ShaderSources
             path *= path;
             path *= path;
             float glint = pow(toSun, 300.0);
-            rgb += pLightColor[0] * ((path * path * 0.35 + glint * 4.0) * sun);
+            // Glitter: steep wavelets, too steep to shade the surface itself, tilt the odd facet to
+            // catch the sun. They run and change with the waves and dim far off (gentler than the
+            // ripples: they are metres long, and the water is often seen from high above it).
+            float reach = 1.0 / (1.0 + far * (1.0 / 12000.0));
+            vec2 micro = (waveSlope(wp, vec2(0.93, 0.37), 0.23, 1.3, 1.9)
+                + waveSlope(wp, vec2(-0.41, 0.91), 0.18, 1.7, -2.3)
+                + waveSlope(wp, vec2(-0.83, -0.56), 0.14, 2.1, 2.7));
+            vec3 facet = normalize(n + vec3(-micro.x, 0.0, -micro.y));
+            vec3 sunward = -pLightPos[0].xyz;
+            float toSunFacet = max(dot(reflect(-v, facet), sunward), 0.0);
+            // Crests turned toward the sun catch it from any side: the moving highlights still
+            // show when the sun's mirror image lies far from the view.
+            float crest = smoothstep(0.14, 0.22, dot(facet, sunward) - dot(n, sunward));
+            float glitter = max(smoothstep(0.72, 0.93, toSunFacet), crest * 0.6) * reach;
+            rgb += pLightColor[0] * ((path * path * 0.35 + glint * 4.0 + glitter * 2.2) * sun);
         #endif
         #if SPECULAR
             rgb += highlight;

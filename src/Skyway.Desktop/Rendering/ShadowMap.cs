@@ -15,11 +15,13 @@ namespace Skyway.Desktop.Rendering;
 /// </summary>
 /// <remarks>
 /// PERF: software GL draws the casters' every vertex on one thread, and the track is most of
-/// them. So the map has two layers with the same box: casters that have held still for a while
-/// (the track, parked props) are drawn into one that is kept while the box stands in the same
-/// cell and they stay put, and only what moves (the car, doors, platforms) is drawn each frame,
-/// into the other, at half the size: clearing and reading a big depth target every frame costs
-/// software GL more than the extra detail is worth. The lighting shader takes the darker of the two.
+/// them. So casters that have held still for a while (the track, parked props) are drawn into a
+/// kept layer, redrawn only when the box leaves its cell, the sun turns or one of them changes;
+/// the map the shader reads is that layer with what moves (the car, doors, platforms) drawn over
+/// it. Each frame only the patch the movers covered last time is copied back from the kept layer
+/// (a plain memory copy) before they are drawn again, and when nothing has moved nothing is drawn
+/// at all. One map means one filtered look-up per tap in the shader, and the movers' shadows get
+/// the same size and softness as the rest.
 /// </remarks>
 internal sealed unsafe class ShadowMap : IDisposable
 {
@@ -29,6 +31,9 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>The box's cell, as a share of the view's reach: the baked layer is redrawn about once per cell travelled.</summary>
     private const float CellShare = 0.2f;
 
+    /// <summary>Texels added around the movers' patch: filtering and the depth bias reach a little past their outline.</summary>
+    private const int PatchMargin = 2;
+
     /// <summary>What is known of a caster; a struct in the table, so a piece first seen allocates nothing.</summary>
     private struct Caster
     {
@@ -36,36 +41,65 @@ internal sealed unsafe class ShadowMap : IDisposable
         public long Stamp;
         public long MovedFrame;
         public long SeenFrame;
+
+        /// <summary>Has moved since it was first seen (the car, a door), not just been placed (a piece of track).</summary>
+        public bool Moves;
+    }
+
+    /// <summary>A rectangle of texels, X0/Y0 inclusive and X1/Y1 exclusive; empty when X1 &lt;= X0.</summary>
+    internal readonly record struct Patch(int X0, int Y0, int X1, int Y1)
+    {
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+
+        public Patch Union(Patch o) => IsEmpty ? o : o.IsEmpty ? this
+            : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
     }
 
     private Raylib_cs.Material _depthMaterial;
     private readonly Plane[] _planes = new Plane[6];
     private readonly Dictionary<MeshRenderer, Caster> _casters = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _still = [], _moving = [];
+    // Per moving caster: whether it has moved since first seen, and so is worth a stand-in of its own.
+    private readonly List<bool> _moves = [];
+    private readonly ShadowCasterProxies _proxies = new();
+    private Raylib_cs.Mesh _batch;
+    private bool _batchReady;
+
+    /// <summary>The grid the moving casters' stand-ins are merged on, in texels of the map.</summary>
+    private const float ProxyCellTexels = 2f;
+
+    /// <summary>Room in the one mesh the moving casters are drawn as (a car takes about 1,000 vertices).</summary>
+    private const int BatchVertices = 16384, BatchTriangles = 24576;
+
+    /// <summary>raylib's buffer slot of a mesh's indices.</summary>
+    private const int IndexBuffer = 6;
+    // The kept layer of still casters, and the map the shader reads: that layer with the movers over it.
     private uint _bakedFbo, _bakedDepth, _fbo, _depth;
-    private int _size, _movingSize;
+    private int _size;
     private bool _failed;
     private long _frame;
     private Vector4 _bakedKey;
     private Vector3 _bakedLight;
-    private long _bakedSignature;
+    private long _bakedSignature, _movedSignature;
     private bool _baked;
+    // Where the movers were drawn into the map last time: copied back from the kept layer before they are drawn again.
+    private Patch _dirty;
 
     /// <summary>The box of the last map drawn.</summary>
     public ShadowFit Fit { get; private set; }
 
-    /// <summary>Casters drawn into the last map (baked ones only when the layer was redrawn), and their triangles.</summary>
+    /// <summary>Casters drawn for the last map (none when nothing had changed), and their triangles.</summary>
     public int LastCasters { get; private set; }
     public int LastTriangles { get; private set; }
 
     /// <summary>Times the layer of still casters was redrawn, for tests and benchmarks.</summary>
     public int Bakes { get; private set; }
 
-    /// <summary>The layers' depth textures, for the lighting shader's material slots.</summary>
-    public Raylib_cs.Texture2D StillLayer => Layer(_bakedDepth, _size);
-    public Raylib_cs.Texture2D MovingLayer => Layer(_depth, _movingSize);
+    /// <summary>Times the moving casters were drawn again, for tests and benchmarks.</summary>
+    public int MoverDraws { get; private set; }
 
-    private static Raylib_cs.Texture2D Layer(uint id, int size) => new() { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    /// <summary>The map's depth texture, for the lighting shader's material slot.</summary>
+    public Raylib_cs.Texture2D Texture => new() { Id = _depth, Width = _size, Height = _size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
 
     public ShadowMap()
     {
@@ -93,36 +127,78 @@ internal sealed unsafe class ShadowMap : IDisposable
         var fit = ShadowFit.For(t.Position, t.Forward, cam.FieldOfView, aspect, cam.NearClip, reach, light, _size, reach * CellShare);
         Fit = fit;
         ECamera.ExtractPlanes(fit.ViewProjection, _planes);
-        long signature = Sort(world, cam);
+        var (still, moved) = Sort(world, cam);
 
-        Begin(fit);
         int casters = 0, tris = 0;
-        if (!_baked || signature != _bakedSignature || fit.Key != _bakedKey || light != _bakedLight)
+        bool bake = !_baked || still != _bakedSignature || fit.Key != _bakedKey || light != _bakedLight;
+        // Nothing new to draw: the map from last frame is still right.
+        if (!bake && moved == _movedSignature)
         {
-            Target(_bakedFbo, _size);
-            Draw(_still, gpu, ref casters, ref tris);
-            (_baked, _bakedSignature, _bakedKey, _bakedLight) = (true, signature, fit.Key, light);
-            Bakes++;
+            LastCasters = LastTriangles = 0;
+            return true;
         }
-        Target(_fbo, _movingSize);
-        Draw(_moving, gpu, ref casters, ref tris);
+        Begin(fit);
+        if (bake)
+        {
+            Target(_bakedFbo, clear: true);
+            Draw(_still, gpu, ref casters, ref tris);
+            (_baked, _bakedSignature, _bakedKey, _bakedLight) = (true, still, fit.Key, light);
+            Bakes++;
+            Copy(new Patch(0, 0, _size, _size));
+        }
+        else Copy(_dirty);
+        _dirty = default;
+        if (_moving.Count > 0)
+        {
+            Target(_fbo, clear: false);
+            DrawMoving(fit.TexelSize * ProxyCellTexels, gpu, ref casters, ref tris);
+            _dirty = Footprint(_moving, fit.ViewProjection, _size);
+            MoverDraws++;
+        }
+        _movedSignature = moved;
         End();
         LastCasters = casters;
         LastTriangles = tris;
         return true;
     }
 
+    /// <summary>The texels of a map of <paramref name="size"/> that the casters can cover, seen through the sun's box.</summary>
+    internal static Patch Footprint(List<MeshRenderer> casters, in Matrix4x4 viewProjection, int size)
+    {
+        var patch = default(Patch);
+        foreach (var r in casters)
+        {
+            var b = r.WorldBounds.Transform(viewProjection);
+            // -1..1 across the box to texels, widened for the filter and the bias.
+            int x0 = (int)MathF.Floor((b.Min.X * 0.5f + 0.5f) * size) - PatchMargin, x1 = (int)MathF.Ceiling((b.Max.X * 0.5f + 0.5f) * size) + PatchMargin;
+            int y0 = (int)MathF.Floor((b.Min.Y * 0.5f + 0.5f) * size) - PatchMargin, y1 = (int)MathF.Ceiling((b.Max.Y * 0.5f + 0.5f) * size) + PatchMargin;
+            patch = patch.Union(new Patch(Math.Clamp(x0, 0, size), Math.Clamp(y0, 0, size), Math.Clamp(x1, 0, size), Math.Clamp(y1, 0, size)));
+        }
+        return patch;
+    }
+
+    /// <summary>Copies a patch of the kept layer into the map: depth to depth at the same size, which GL does as a plain copy.</summary>
+    private void Copy(Patch p)
+    {
+        if (p.IsEmpty) return;
+        Rlgl.DrawRenderBatchActive();
+        Gl.BindFramebuffer(Gl.ReadFramebuffer, _bakedFbo);
+        Gl.BindFramebuffer(Gl.DrawFramebuffer, _fbo);
+        Gl.BlitFramebuffer(p.X0, p.Y0, p.X1, p.Y1, p.X0, p.Y0, p.X1, p.Y1, Gl.DepthBufferBit, Gl.Nearest);
+        Gl.BindFramebuffer(Gl.Framebuffer, 0);
+    }
+
     /// <summary>
-    /// Splits the casters in the box into still and moving ones; returns a signature of the still
-    /// set, which changes when one joins, leaves or moves.
+    /// Splits the casters in the box into still and moving ones; returns a signature of each set,
+    /// which changes when a caster joins or leaves it, or one of it moves or changes its mesh.
     /// </summary>
-    private long Sort(RenderWorld world, ECamera cam)
+    private (long Still, long Moved) Sort(RenderWorld world, ECamera cam)
     {
         _still.Clear();
         _moving.Clear();
-        long signature = 17;
+        _moves.Clear();
+        long still = 17, moved = 19;
         var renderers = world.Renderers;
-        // Room for every renderer up front: the table grows only when the scene does, not as pieces come into view.
         if (renderers.Count > _still.Capacity)
         {
             // Room for every renderer and as many again, so the tables grow when the scene does, seldom and not as pieces come into view.
@@ -130,6 +206,7 @@ internal sealed unsafe class ShadowMap : IDisposable
             _casters.EnsureCapacity(room);
             _still.Capacity = room;
             _moving.Capacity = room;
+            _moves.Capacity = room;
         }
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -143,21 +220,25 @@ internal sealed unsafe class ShadowMap : IDisposable
             if (!c.Known || stamp != c.Stamp)
             {
                 // A first sighting counts as a move: a piece just placed may still be on its way.
+                c.Moves |= c.Known;
                 c.Known = true;
                 c.Stamp = stamp;
                 c.MovedFrame = _frame;
             }
             c.SeenFrame = _frame;
+            long id = RuntimeHelpers.GetHashCode(r) + r.Mesh.Version;
             if (_frame - c.MovedFrame < StillFrames)
             {
                 _moving.Add(r);
+                _moves.Add(c.Moves);
+                moved = (moved * 31 + id) * 31 + stamp;
                 continue;
             }
             _still.Add(r);
-            signature = signature * 31 + RuntimeHelpers.GetHashCode(r) + r.Mesh.Version;
+            still = still * 31 + id;
         }
         if (_frame % 300 == 0) ForgetUnseen();
-        return signature;
+        return (still, moved);
     }
 
     private void ForgetUnseen()
@@ -184,31 +265,122 @@ internal sealed unsafe class ShadowMap : IDisposable
         Gl.PolygonOffset(1.6f, 3f);
     }
 
-    private static void Target(uint fbo, int size)
+    private void Target(uint fbo, bool clear)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(fbo);
-        Rlgl.Viewport(0, 0, size, size);
-        Rlgl.ClearScreenBuffers();
+        Rlgl.Viewport(0, 0, _size, _size);
+        if (clear) Rlgl.ClearScreenBuffers();
     }
 
     private void Draw(List<MeshRenderer> casters, GpuCache gpu, ref int count, ref int tris)
     {
-        foreach (var r in casters)
+        foreach (var r in casters) DrawOne(r, gpu, ref count, ref tris);
+    }
+
+    private void DrawOne(MeshRenderer r, GpuCache gpu, ref int count, ref int tris)
+    {
+        var parts = gpu.Mesh(r.Mesh!);
+        var mats = r.SharedMaterials;
+        var model = Matrix4x4.Transpose(r.Transform.WorldMatrix);
+        for (int p = 0; p < parts.Length; p++)
         {
-            var parts = gpu.Mesh(r.Mesh!);
-            var mats = r.SharedMaterials;
-            var model = Matrix4x4.Transpose(r.Transform.WorldMatrix);
-            for (int p = 0; p < parts.Length; p++)
-            {
-                if (parts[p].VertexCount == 0) continue;
-                var m = mats[Math.Min(p, mats.Length - 1)];
-                if (m is null || m.Transparent) continue;
-                Raylib.DrawMesh(parts[p], _depthMaterial, model);
-            }
-            count++;
-            tris += r.Mesh!.TriangleCount;
+            if (parts[p].VertexCount == 0) continue;
+            var m = mats[Math.Min(p, mats.Length - 1)];
+            if (m is null || m.Transparent) continue;
+            Raylib.DrawMesh(parts[p], _depthMaterial, model);
         }
+        count++;
+        tris += r.Mesh!.TriangleCount;
+    }
+
+    /// <summary>
+    /// The moving casters' stand-ins, placed in the world on the CPU and sent as one mesh in one
+    /// draw; a mesh rewritten every frame, or one that would overflow the batch, is drawn on its own.
+    /// </summary>
+    private void DrawMoving(float cell, GpuCache gpu, ref int count, ref int tris)
+    {
+        _proxies.NextFrame();
+        EnsureBatch();
+        var verts = _batch.VerticesAs<Vector3>();
+        var idx = _batch.IndicesAs<ushort>();
+        int nv = 0, ni = 0;
+        for (int k = 0; k < _moving.Count; k++)
+        {
+            var r = _moving[k];
+            if (Enclosed(k)) continue;
+            var world = r.Transform.WorldMatrix;
+            var mesh = r.Mesh!;
+            // Small meshes (a lamp just switched on) go in as they are: a stand-in made mid-drive would be garbage.
+            if (!mesh.Dynamic && mesh.TriangleCount < ShadowCasterProxies.MinTriangles && nv + mesh.VertexCount <= BatchVertices
+                && ni + mesh.TriangleCount * 3 <= BatchTriangles * 3)
+            {
+                var pos = mesh.Positions;
+                for (int i = 0; i < pos.Length; i++) verts[nv + i] = Vector3.Transform(pos[i], world);
+                var mats = r.SharedMaterials;
+                for (int sm = 0; sm < mesh.SubMeshCount; sm++)
+                {
+                    var m = mats.Length == 0 ? null : mats[Math.Min(sm, mats.Length - 1)];
+                    if (m is null || m.Transparent) continue;
+                    var sub = mesh.GetIndices(sm);
+                    for (int i = 0; i < sub.Length; i++) idx[ni + i] = (ushort)(sub[i] + nv);
+                    ni += sub.Length;
+                }
+                nv += pos.Length;
+                count++;
+                tris += mesh.TriangleCount;
+                continue;
+            }
+            // A piece just placed is drawn as it is: a stand-in made for every piece that comes into view would be garbage.
+            if (!_moves[k] || !_proxies.TryGet(r, cell, out var points, out var corners) || nv + points.Length > BatchVertices || ni + corners.Length > BatchTriangles * 3)
+            {
+                DrawOne(r, gpu, ref count, ref tris);
+                continue;
+            }
+            for (int i = 0; i < points.Length; i++) verts[nv + i] = Vector3.Transform(points[i], world);
+            for (int i = 0; i < corners.Length; i++) idx[ni + i] = (ushort)(corners[i] + nv);
+            nv += points.Length;
+            ni += corners.Length;
+            count++;
+            tris += corners.Length / 3;
+        }
+        if (ni == 0) return;
+        Raylib.UpdateMeshBuffer(_batch, 0, _batch.Vertices, nv * sizeof(Vector3), 0);
+        Raylib.UpdateMeshBuffer(_batch, IndexBuffer, _batch.Indices, ni * sizeof(ushort), 0);
+        var draw = _batch;
+        draw.TriangleCount = ni / 3;
+        Raylib.DrawMesh(draw, _depthMaterial, Matrix4x4.Identity);
+    }
+
+    /// <summary>
+    /// Whether a moving caster lies wholly inside the box of a bigger one of the same object (a
+    /// lamp on the body, a rim in its tyre): the bigger one's shadow covers its shadow's place.
+    /// </summary>
+    private bool Enclosed(int k)
+    {
+        var r = _moving[k];
+        var b = r.WorldBounds;
+        var root = r.Transform.Root;
+        float volume = b.Extents.X * b.Extents.Y * b.Extents.Z;
+        for (int j = 0; j < _moving.Count; j++)
+        {
+            if (j == k) continue;
+            var o = _moving[j];
+            var ob = o.WorldBounds;
+            if (ob.Extents.X * ob.Extents.Y * ob.Extents.Z <= volume || !ReferenceEquals(o.Transform.Root, root)) continue;
+            if (Vector3.Min(b.Min, ob.Min) == ob.Min && Vector3.Max(b.Max, ob.Max) == ob.Max) return true;
+        }
+        return false;
+    }
+
+    private void EnsureBatch()
+    {
+        if (_batchReady) return;
+        _batchReady = true;
+        _batch = new Raylib_cs.Mesh(BatchVertices, BatchTriangles);
+        _batch.AllocVertices();
+        _batch.AllocIndices();
+        Raylib.UploadMesh(ref _batch, true);
     }
 
     private void End()
@@ -229,13 +401,12 @@ internal sealed unsafe class ShadowMap : IDisposable
         size = Math.Clamp(size, 64, 8192);
         if (size == _size && _fbo != 0) return true;
         Release();
-        int moving = Math.Max(64, size / 2);
-        if (!MakeTarget(size, out _bakedFbo, out _bakedDepth) || !MakeTarget(moving, out _fbo, out _depth)) return false;
-        Sampled(_bakedDepth);
+        if (!MakeTarget(size, out _bakedFbo, out _bakedDepth) || !MakeTarget(size, out _fbo, out _depth)) return false;
+        // Only the map is sampled; the kept layer is copied from.
         Sampled(_depth);
         _size = size;
-        _movingSize = moving;
         _baked = false;
+        _dirty = default;
         return true;
     }
 
@@ -285,12 +456,14 @@ internal sealed unsafe class ShadowMap : IDisposable
             else if (depth != 0) Rlgl.UnloadTexture(depth);
         }
         _bakedFbo = _bakedDepth = _fbo = _depth = 0;
-        _size = _movingSize = 0;
+        _size = 0;
     }
 
     public void Dispose()
     {
         Release();
+        if (_batchReady) Raylib.UnloadMesh(_batch);
+        _batchReady = false;
         _casters.Clear();
         // Takes the depth shader with it; the material's maps are raylib's defaults.
         Raylib.UnloadMaterial(_depthMaterial);

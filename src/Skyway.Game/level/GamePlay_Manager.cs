@@ -145,7 +145,7 @@ public partial class GamePlay_Manager : Behaviour, ILevelRewards, ILevelSongs
     {
         if (_SkyBox.Length > 0)
         {
-            string name = _SkyBox[Random.Shared.Next(0, _SkyBox.Length)];
+            string name = _SkyBox[GameRandom.Range(0, _SkyBox.Length)];
             // A resource of another kind leaves the scene without a sky.
             RenderSettings.Sky = Resources.Load<object>("SKyBoxes/" + name) as Sky;
         }

@@ -31,7 +31,7 @@ public class RedYellowGreen : Behaviour
     protected override void OnFirstFrame()
     {
         if (startTileMaterial is not null && tilesTexture.Count > 0)
-            startTileMaterial.MainTexture = tilesTexture[Random.Shared.Next(0, tilesTexture.Count)];
+            startTileMaterial.MainTexture = tilesTexture[GameRandom.Range(0, tilesTexture.Count)];
         SetActive(green, false);
         SetActive(red, false);
         SetActive(yellow, false);
@@ -57,7 +57,7 @@ public class RedYellowGreen : Behaviour
         if (startCamera.Exists()) startCamera.Enabled = false;
         if (startAnimations.Count > 0)
         {
-            cutScenePlaying = Random.Shared.Next(0, startAnimations.Count);
+            cutScenePlaying = GameRandom.Range(0, startAnimations.Count);
             AdsManager.Instance?.LogEvent("Cutscene " + cutScenePlaying.ToString(CultureInfo.InvariantCulture));
             cutScene = startAnimations[cutScenePlaying];
             SetActive(cutScene, true);

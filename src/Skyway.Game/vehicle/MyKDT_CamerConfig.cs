@@ -108,7 +108,7 @@ public class MyKDT_CamerConfig : Behaviour
 
         gm.rewardcoins += 500;
         gm.stunts += 1;
-        int type = Random.Shared.Next(0, RotationCount);
+        int type = GameRandom.Range(0, RotationCount);
         gm.canCalculateJump = true;
         Hud?.StartJumpCalculation(true);
         Hud?.ManageRespawnButton(0.5f);

@@ -50,6 +50,15 @@ public sealed class RenderLookWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_caster_carried_away_takes_its_shadow_with_it()
+    {
+        // The pillar stands for 20 frames, drawn into the map as a moving caster, then jumps far out
+        // of the map's box: the patch it darkened must be lit again, not kept from before.
+        double moved = DeepestDip(Shoot("RenderCheckMoved", "high", 40), 420, 716);
+        Assert.True(moved > 0.93, $"the pillar has gone, yet the ground where its shadow lay dips to {moved:P0}");
+    }
+
+    [WindowFact]
     public void The_flare_shows_around_a_sun_in_view_and_not_around_one_behind_a_board()
     {
         var open = Shoot("RenderCheck", "high");
