@@ -9,14 +9,18 @@ namespace Skyway.Desktop.Ui;
 
 // PERF: a menu page stands still for most of its frames, apart from a button that breathes, and
 // software GL pays for every pixel the canvases blend (a full-screen shade, panels, outlined
-// glyphs). So a run of graphics, in draw order, that has not changed for a couple of frames is drawn
+// glyphs). So a run of graphics, in draw order, that has not changed for half a second is drawn
 // once into a picture of its own, and while it stays the same only the part of that picture it
 // covers is blended over what lies below; graphics that change are drawn straight, between the
 // runs, as before. A page that changes all over every frame pays only for the comparison.
 public sealed partial class CanvasDrawPass
 {
-    /// <summary>Frames a graphic must have stayed the same before it joins a kept run.</summary>
-    private const int SteadyFrames = 2;
+    /// <summary>
+    /// Frames a graphic must have stayed the same before it joins a kept run. Half a second: a HUD
+    /// part that changes every few frames would otherwise join and leave the runs around it, and each
+    /// drawing of a picture makes software GL finish the world before the picture can be blended.
+    /// </summary>
+    internal const int SteadyFrames = 30;
 
     /// <summary>Fewest graphics in a kept run, and most runs kept at once (each holds a window-sized picture).</summary>
     private const int MinRun = 3, MaxRuns = 3;
@@ -89,6 +93,9 @@ public sealed partial class CanvasDrawPass
 
     /// <summary>Graphics drawn from a kept picture in the last frame, for tests and the profile.</summary>
     public int LastKeptItems { get; private set; }
+
+    /// <summary>Times a kept run's picture was drawn since the pass started, for tests.</summary>
+    public int PictureDraws { get; private set; }
 
     /// <summary>Notes this frame's graphics and how many frames each has stayed the same.</summary>
     private void NoteSteadiness(IReadOnlyList<UiItem> items, bool keep)
@@ -210,6 +217,7 @@ public sealed partial class CanvasDrawPass
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         run.Valid = true;
+        PictureDraws++;
         return true;
     }
 

@@ -20,6 +20,9 @@ public sealed class KeptCanvasTests : IDisposable
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     private const int W = 640, H = 360;
+
+    /// <summary>Frames after which a still page is drawn from its pictures.</summary>
+    private const int Settle = CanvasDrawPass.SteadyFrames + 2;
     private readonly GameEngine? _engine;
     private readonly CanvasDrawPass? _pass;
     private readonly Canvas? _canvas;
@@ -131,7 +134,7 @@ public sealed class KeptCanvasTests : IDisposable
         Frame(_pass!, _engine!);
         Assert.Equal(0, _pass!.LastKeptItems); // the first frame is drawn straight
         var straight = Screenshot();
-        Frames(4);
+        Frames(Settle);
         Assert.Equal(_pass.LastItemCount, _pass.LastKeptItems);
         Assert.InRange(MaxDifference(straight, Screenshot()), 0, 3);
     }
@@ -155,7 +158,7 @@ public sealed class KeptCanvasTests : IDisposable
         };
         foreach (var (what, change) in changes)
         {
-            Frames(4);
+            Frames(Settle);
             Assert.True(_pass!.LastKeptItems > 0, $"{what}: nothing was kept before the change");
             var before = Screenshot();
             change();
@@ -174,12 +177,31 @@ public sealed class KeptCanvasTests : IDisposable
         var pulse = Box(new Vector2(0, 150), new Vector2(200, 40), new EColor(1, 1, 1, 0.7f), 12);
         Page();
         Box(new Vector2(200, 120), new Vector2(80, 80), new EColor(0.9f, 0.1f, 0.9f, 0.6f));
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < Settle; i++)
         {
-            pulse.Transform.LocalScale = new Vector3(1 + 0.05f * i, 1 + 0.05f * i, 1);
+            pulse.Transform.LocalScale = new Vector3(1 + 0.01f * i, 1 + 0.01f * i, 1);
             Frame(_pass!, _engine!);
         }
         Assert.Equal(_pass!.LastItemCount - 1, _pass.LastKeptItems);
+        Assert.InRange(MaxDifference(Screenshot(), Straight()), 0, 3);
+    }
+
+    [Fact]
+    public void A_graphic_that_changes_every_few_frames_leaves_the_kept_runs_around_it_alone()
+    {
+        if (!HasDisplay) return;
+        var (_, _, bar, _) = Page();
+        Frames(Settle);
+        int drawn = _pass!.PictureDraws;
+        // A bar creeping on now and then, as a HUD's progress does.
+        for (int i = 0; i < 120; i++)
+        {
+            if (i % 5 == 0) bar.FillAmount = 0.2f + i / 200f;
+            Frame(_pass, _engine!);
+        }
+        Assert.InRange(_pass.PictureDraws - drawn, 0, 1);
+        // The four graphics over the bar stay kept; the shade and panel under it are too few to keep on their own.
+        Assert.Equal(_pass.LastItemCount - 3, _pass.LastKeptItems);
         Assert.InRange(MaxDifference(Screenshot(), Straight()), 0, 3);
     }
 }
