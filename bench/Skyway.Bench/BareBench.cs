@@ -122,7 +122,6 @@ public static class BareBench
         private readonly LitShader.LightSet _lights = new(), _vertexLights = new();
         private readonly Dictionary<EMesh, Raylib_cs.Mesh[]> _uploaded = new();
         private LitShader? _lit;
-        private readonly Skyway.Engine.Rendering.Texture2D _cloudMap = TextureFactory.CloudDensity();
         private UiTextures? _textures;
         // The 3D textures as their materials ask (repeating, mipmapped), uploaded as any program would.
         private GpuCache? _worldTextures;
@@ -133,7 +132,8 @@ public static class BareBench
         private RenderSettingsData? _settings;
         private float _fogScale = 1f;
         private bool _clouds;
-        private BareSky? _sky;
+        // The game's sky painter draws its gradient afresh each frame; it keeps nothing between frames.
+        private SkyPainter? _sky;
         private readonly List<BannerAd> _banners = new();
 
         public int Frames => _bare.Count;
@@ -254,7 +254,7 @@ public static class BareBench
             {
                 _lit = new LitShader();
                 _shadow = new BareShadow();
-                _sky = new BareSky();
+                _sky = new SkyPainter();
                 _textures = new UiTextures();
                 _worldTextures = new GpuCache();
                 var (regular, _) = UiFonts.FindFiles();
@@ -304,7 +304,7 @@ public static class BareBench
                     {
                         var view = Matrix4x4.CreateLookAt(f.CamPos, f.CamPos + f.CamForward, f.CamUp);
                         Matrix4x4.Invert(view * RaylibRenderer.GlPerspective(f.Fov, (float)Width / Height, 0.01f, 1000f), out var inv);
-                        _sky!.Draw(sky, _settings.Fog, inv, _clouds, f.Extras.Time, _worldTextures!.Texture(_cloudMap));
+                        _sky!.DrawGradient(sky, _settings.Fog, inv, _clouds, f.Extras.Time, _worldTextures!);
                     }
                     Rlgl.DisableDepthMask();
                     Raylib.BeginBlendMode(BlendMode.Alpha);

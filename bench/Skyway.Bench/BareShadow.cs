@@ -70,17 +70,7 @@ internal sealed unsafe class BareShadow : IDisposable
         Gl.ReadBuffer(Gl.None);
         Rlgl.DisableFramebuffer();
         if (!Rlgl.FramebufferComplete(_fbo)) throw new InvalidOperationException("bare: the shadow framebuffer is incomplete");
-        // What the lighting shader's sampler expects: depth comparisons, filtered, lit beyond the edge.
-        Gl.BindTexture(Gl.Texture2D, _texture);
-        Gl.TexParameteri(Gl.Texture2D, Gl.TextureMinFilter, Gl.Linear);
-        Gl.TexParameteri(Gl.Texture2D, Gl.TextureMagFilter, Gl.Linear);
-        Gl.TexParameteri(Gl.Texture2D, Gl.TextureWrapS, Gl.ClampToBorder);
-        Gl.TexParameteri(Gl.Texture2D, Gl.TextureWrapT, Gl.ClampToBorder);
-        float* border = stackalloc float[4] { 1f, 1f, 1f, 1f };
-        Gl.TexParameterfv(Gl.Texture2D, Gl.TextureBorderColor, border);
-        Gl.TexParameteri(Gl.Texture2D, Gl.TextureCompareMode, Gl.CompareRefToTexture);
-        Gl.TexParameteri(Gl.Texture2D, Gl.TextureCompareFunc, Gl.Lequal);
-        Gl.BindTexture(Gl.Texture2D, 0);
+        ShadowMap.Sampled(_texture);
         _size = size;
     }
 

@@ -59,8 +59,7 @@ internal sealed class BannerPictures : IDisposable
             Raylib.BeginTextureMode(k.Picture);
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
             // Premultiplied colour and summed coverage, as the canvases' kept pictures hold them.
-            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            CanvasDrawPass.BeginPictureBlend();
             Raylib.BeginScissorMode(lx, 0, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
             HouseAdArt.Draw(creative, new Rectangle(lx, 0, r.Width, r.Height), fonts, compact: true);
             Raylib.EndScissorMode();

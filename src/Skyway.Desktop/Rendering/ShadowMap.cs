@@ -411,7 +411,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     /// <summary>Filtered depth comparisons (the hardware's 2x2 blend of pass and fail), and lit beyond the edge.</summary>
-    private static void Sampled(uint depth)
+    internal static void Sampled(uint depth)
     {
         Gl.BindTexture(Gl.Texture2D, depth);
         Gl.TexParameteri(Gl.Texture2D, Gl.TextureMinFilter, Gl.Linear);

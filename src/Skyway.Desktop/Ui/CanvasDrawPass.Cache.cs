@@ -204,10 +204,7 @@ public sealed partial class CanvasDrawPass
         SetScissor(null);
         Raylib.BeginTextureMode(run.Picture);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        // Colour blended as on the screen, coverage summed: the picture holds premultiplied colour,
-        // which blended over what lies below gives the pixels drawing straight would.
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        BeginPictureBlend();
         run.Covered.Count = 0;
         _covering = run.Covered;
         for (int i = run.Start; i < run.Start + run.Count; i++) DrawItem(items[i]);
@@ -219,6 +216,18 @@ public sealed partial class CanvasDrawPass
         run.Valid = true;
         PictureDraws++;
         return true;
+    }
+
+    /// <summary>
+    /// How graphics are drawn into a kept picture: colour blended as on the screen, coverage summed,
+    /// so the picture holds premultiplied colour, which blended over what lies below (premultiplied
+    /// alpha) gives the pixels drawing straight would. End with Raylib.EndBlendMode.
+    /// </summary>
+    internal static void BeginPictureBlend()
+    {
+        const int srcAlpha = 0x0302, oneMinusSrcAlpha = 0x0303, one = 1, add = 0x8006;
+        Rlgl.SetBlendFactorsSeparate(srcAlpha, oneMinusSrcAlpha, one, oneMinusSrcAlpha, add, add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>Blends the parts of a run's picture its graphics cover over what lies below.</summary>

@@ -31,23 +31,7 @@ public sealed class BannerPictureTests : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(40, 90, 160, 255));
         draw();
         Raylib.EndDrawing();
-        var img = Raylib.LoadImageFromScreen();
-        try
-        {
-            var px = new Raylib_cs.Color[W * H];
-            for (int y = 0; y < H; y++)
-                for (int x = 0; x < W; x++) px[y * W + x] = Raylib.GetImageColor(img, x, y);
-            return px;
-        }
-        finally { Raylib.UnloadImage(img); }
-    }
-
-    private static int MaxDifference(Raylib_cs.Color[] a, Raylib_cs.Color[] b)
-    {
-        int max = 0;
-        for (int i = 0; i < a.Length; i++)
-            max = Math.Max(max, Math.Max(Math.Max(Math.Abs(a[i].R - b[i].R), Math.Abs(a[i].G - b[i].G)), Math.Abs(a[i].B - b[i].B)));
-        return max;
+        return TestWindow.Pixels(W, H);
     }
 
     [Fact]
@@ -76,7 +60,7 @@ public sealed class BannerPictureTests : IDisposable
                 for (int i = 0; i < 3; i++)
                 {
                     var kept = Frame(() => Assert.True(pictures.Draw(banner, creative, place, fonts)));
-                    Assert.InRange(MaxDifference(straight, kept), 0, 3);
+                    Assert.InRange(TestWindow.MaxDifference(straight, kept), 0, 3);
                 }
                 Assert.Equal(++expectedRedraws, pictures.Redraws);
             }

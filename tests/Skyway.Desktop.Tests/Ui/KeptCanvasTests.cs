@@ -97,18 +97,7 @@ public sealed class KeptCanvasTests : IDisposable
         for (int i = 0; i < n; i++) Frame(_pass!, _engine!);
     }
 
-    private static Raylib_cs.Color[] Screenshot()
-    {
-        var img = Raylib.LoadImageFromScreen();
-        try
-        {
-            var px = new Raylib_cs.Color[W * H];
-            for (int y = 0; y < H; y++)
-                for (int x = 0; x < W; x++) px[y * W + x] = Raylib.GetImageColor(img, x, y);
-            return px;
-        }
-        finally { Raylib.UnloadImage(img); }
-    }
+    private static Raylib_cs.Color[] Screenshot() => TestWindow.Pixels(W, H);
 
     /// <summary>What the same graphics look like drawn straight, by a pass that has kept nothing.</summary>
     private Raylib_cs.Color[] Straight()
@@ -116,14 +105,6 @@ public sealed class KeptCanvasTests : IDisposable
         using var fresh = new CanvasDrawPass();
         Frame(fresh, _engine!);
         return Screenshot();
-    }
-
-    private static int MaxDifference(Raylib_cs.Color[] a, Raylib_cs.Color[] b)
-    {
-        int max = 0;
-        for (int i = 0; i < a.Length; i++)
-            max = Math.Max(max, Math.Max(Math.Max(Math.Abs(a[i].R - b[i].R), Math.Abs(a[i].G - b[i].G)), Math.Abs(a[i].B - b[i].B)));
-        return max;
     }
 
     [Fact]
@@ -136,7 +117,7 @@ public sealed class KeptCanvasTests : IDisposable
         var straight = Screenshot();
         Frames(Settle);
         Assert.Equal(_pass.LastItemCount, _pass.LastKeptItems);
-        Assert.InRange(MaxDifference(straight, Screenshot()), 0, 3);
+        Assert.InRange(TestWindow.MaxDifference(straight, Screenshot()), 0, 3);
     }
 
     [Fact]
@@ -164,8 +145,8 @@ public sealed class KeptCanvasTests : IDisposable
             change();
             Frame(_pass, _engine!);
             var after = Screenshot();
-            Assert.True(MaxDifference(before, after) > 20, $"{what}: the change did not show");
-            Assert.InRange(MaxDifference(after, Straight()), 0, 3);
+            Assert.True(TestWindow.MaxDifference(before, after) > 20, $"{what}: the change did not show");
+            Assert.InRange(TestWindow.MaxDifference(after, Straight()), 0, 3);
         }
     }
 
@@ -183,7 +164,7 @@ public sealed class KeptCanvasTests : IDisposable
             Frame(_pass!, _engine!);
         }
         Assert.Equal(_pass!.LastItemCount - 1, _pass.LastKeptItems);
-        Assert.InRange(MaxDifference(Screenshot(), Straight()), 0, 3);
+        Assert.InRange(TestWindow.MaxDifference(Screenshot(), Straight()), 0, 3);
     }
 
     [Fact]
@@ -202,6 +183,6 @@ public sealed class KeptCanvasTests : IDisposable
         Assert.InRange(_pass.PictureDraws - drawn, 0, 1);
         // The four graphics over the bar stay kept; the shade and panel under it are too few to keep on their own.
         Assert.Equal(_pass.LastItemCount - 3, _pass.LastKeptItems);
-        Assert.InRange(MaxDifference(Screenshot(), Straight()), 0, 3);
+        Assert.InRange(TestWindow.MaxDifference(Screenshot(), Straight()), 0, 3);
     }
 }
